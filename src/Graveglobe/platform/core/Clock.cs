@@ -1,0 +1,38 @@
+namespace Graveglobe.Platform;
+
+/// <summary>The engine's time keeping for one run.</summary>
+public sealed class Clock
+{
+    public const float MaxFrameTime = 0.1f;
+    public const float DefaultFixedStep = 1f / 60f;
+
+    public float FixedStep { get; set; } = DefaultFixedStep;
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Scaled time of the last frame (wall time clamped to <see cref="MaxFrameTime"/>).</summary>
+    public float FrameTime { get; internal set; }
+    public float UnscaledFrameTime { get; internal set; }
+    /// <summary>Scaled seconds since the run started.</summary>
+    public float GameTime { get; internal set; }
+    public double GameTimeExact { get; internal set; }
+    public float UnscaledTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool InPhysicsStep { get; internal set; }
+    public int PhysicsStepCount { get; internal set; }
+    /// <summary>Most physics steps one frame may run; the rest of the time is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    internal float Accumulator;
+
+    internal void Advance(float wallFrameTime)
+    {
+        float unscaled = Math.Clamp(float.IsFinite(wallFrameTime) ? wallFrameTime : 0f, 0f, MaxFrameTime);
+        float scale = float.IsFinite(TimeScale) && TimeScale > 0 ? TimeScale : 0f;
+        UnscaledFrameTime = unscaled;
+        FrameTime = unscaled * scale;
+        GameTimeExact += FrameTime;
+        GameTime = (float)GameTimeExact;
+        UnscaledTime += unscaled;
+        FrameCount++;
+    }
+}

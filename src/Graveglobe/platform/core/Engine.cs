@@ -1,0 +1,133 @@
+namespace Graveglobe.Platform;
+
+/// <summary>Settings of one run of the engine.</summary>
+public sealed class EngineOptions
+{
+    public int Seed { get; init; }
+    /// <summary>Data directory; null resolves it from the environment (see <see cref="DataPaths"/>).</summary>
+    public string? DataDirectory { get; init; }
+    public IInputSource? Input { get; init; }
+    public bool EchoLogToConsole { get; init; }
+    /// <summary>The program sets this: in the window the graphics device is one of the game's dependencies.</summary>
+    public Func<bool>? GraphicsAvailable { get; init; }
+}
+
+/// <summary>
+/// One run of the game: time, input, the random source, storage, analytics, the log and the active scene,
+/// and the frame that drives them. One engine runs at a time in a process.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private string? _pendingScene;
+    private double _accumulator;
+
+    /// <summary>Raised when a new run starts, before anything reads the game's process-wide state.</summary>
+    public static event Action? RunStarting;
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool IsRunning => _current != null;
+
+    public Engine(EngineOptions options)
+    {
+        if (_current != null) throw new InvalidOperationException("Another engine is still running in this process.");
+        _current = this;
+        Clock = new Clock();
+        Random = new RandomSource(options.Seed);
+        Input = options.Input ?? new ScriptedInput();
+        Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
+        DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
+        Log.OpenFile(Path.Combine(DataDirectory, "graveglobe.log"));
+        Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
+        Analytics = new AnalyticsService(Path.Combine(DataDirectory, AnalyticsService.FileName), Clock, Log);
+        GraphicsAvailable = options.GraphicsAvailable;
+        RunStarting?.Invoke();
+    }
+
+    public Clock Clock { get; }
+    public RandomSource Random { get; }
+    public IInputSource Input { get; set; }
+    public LogBook Log { get; }
+    public string DataDirectory { get; }
+    public PreferenceStore Prefs { get; }
+    public AnalyticsService Analytics { get; }
+    public Func<bool>? GraphicsAvailable { get; }
+    public Scene? Scene { get; private set; }
+    public string? PendingScene => _pendingScene;
+    /// <summary>Raised after a new scene has been built (before its objects start).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
+    public void RequestScene(string name)
+    {
+        if (!SceneCatalog.Contains(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+        _pendingScene = name;
+    }
+
+    /// <summary>Runs one frame of the given wall time, in the order the game relies on.</summary>
+    public void RunFrame(float wallFrameTime)
+    {
+        Clock.Advance(wallFrameTime);
+        Input.BeginFrame();
+        var scene = Scene;
+        if (scene != null)
+        {
+            scene.ProcessPointer();
+            scene.RunStarts();
+            RunPhysics(scene);
+            scene.RunUpdates();
+            scene.RunRoutines();
+            scene.EndFrame();
+        }
+        if (_pendingScene != null) LoadPending();
+    }
+
+    private void RunPhysics(Scene scene)
+    {
+        float step = Clock.FixedStep;
+        _accumulator += Clock.FrameTime;
+        int steps = 0;
+        while (_accumulator >= step - 1e-6 && steps < Clock.MaxStepsPerFrame)
+        {
+            Clock.InPhysicsStep = true;
+            try { scene.RunPhysicsStep(step); }
+            finally { Clock.InPhysicsStep = false; }
+            _accumulator -= step;
+            steps++;
+            Clock.PhysicsStepCount++;
+        }
+        if (_accumulator > step) _accumulator = step;
+        if (_accumulator < 0) _accumulator = 0;
+    }
+
+    private void LoadPending()
+    {
+        string name = _pendingScene!;
+        _pendingScene = null;
+        var old = Scene;
+        if (old != null)
+        {
+            old.Unload();
+            old.Dispose();
+        }
+        _accumulator = 0;
+        var scene = new Scene(this, name);
+        Scene = scene;
+        scene.BuildScene(SceneCatalog.Get(name));
+        SceneLoaded?.Invoke(scene);
+    }
+
+    public void Dispose()
+    {
+        if (Scene != null)
+        {
+            Scene.Unload();
+            Scene.Dispose();
+            Scene = null;
+        }
+        Prefs.Dispose();
+        Analytics.Dispose();
+        Log.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

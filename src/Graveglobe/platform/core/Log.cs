@@ -1,0 +1,8 @@
+namespace Graveglobe.Platform;
+
+/// <summary>Writes plain lines to the running engine's log.</summary>
+public static class Log
+{
+    public static void Write(string line) => Engine.Current.Log.Write(line);
+    public static void Error(string line) => Engine.Current.Log.Error(line);
+}

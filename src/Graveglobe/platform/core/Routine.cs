@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Graveglobe.Platform;
+
+/// <summary>A running routine: a C# iterator resumed by the frame loop when its wait is over.</summary>
+public sealed class Routine
+{
+    internal readonly Component? Owner;
+    internal readonly IEnumerator Body;
+    internal float ResumeGameTime;
+    internal float ResumeRealTime;
+    internal int ResumeFrame;
+    public bool Finished { get; internal set; }
+
+    internal Routine(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public void Stop() => Finished = true;
+}

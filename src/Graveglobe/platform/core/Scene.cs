@@ -1,0 +1,350 @@
+using System.Numerics;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// One loaded scene: its objects, their components in creation order, its physics world, navigation,
+/// widgets and routines, and the frame order that drives them.
+/// </summary>
+public sealed class Scene : IDisposable
+{
+    private readonly List<GameObject> _objects = new(256);
+    private readonly List<Component> _components = new(1024);
+    private readonly List<Component> _startBuffer = new(256);
+    private readonly List<GameObject> _timedDestroy = new(64);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(32);
+    private readonly List<GameObject> _awakenBuffer = new(64);
+    private readonly Engine _engine;
+    private long _nextCreationIndex;
+    private int _buildDepth;
+    private PhysicsWorld? _physics;
+    private NavWorld? _navigation;
+    private UiSystem? _ui;
+
+    private static readonly Comparison<Component> StartComparison = static (a, b) =>
+    {
+        int c = a.StartOrder.CompareTo(b.StartOrder);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+    };
+
+    internal Scene(Engine engine, string name)
+    {
+        _engine = engine;
+        Name = name;
+        Routines = new RoutineRunner(engine.Clock);
+    }
+
+    public string Name { get; }
+    public Engine Engine => _engine;
+    public RoutineRunner Routines { get; }
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public int ComponentCount => _components.Count;
+
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+    internal bool HasPhysics => _physics != null;
+    public NavWorld Navigation => _navigation ??= new NavWorld(this);
+    public UiSystem Ui => _ui ??= new UiSystem(this);
+    internal bool HasUi => _ui != null;
+
+    // ---- creation -------------------------------------------------------------------------
+
+    /// <summary>Creates an empty object; outside a template or scene build it is created at once.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        if (_buildDepth == 0) go.Awakened = true;
+        return go;
+    }
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.CreationIndex = _nextCreationIndex++;
+        c.HasOnUpdate = true;
+        c.HasOnPhysicsStep = true;
+        _components.Add(c);
+    }
+
+    /// <summary>Builds an object tree from a template, places its root, then runs its created hooks.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        _buildDepth++;
+        GameObject root;
+        try { root = template.Build(this); }
+        finally { _buildDepth--; }
+        if (parent != null) root.Transform.SetParent(parent, false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        if (_buildDepth == 0) Awaken(root);
+        return root;
+    }
+
+    internal void BuildScene(Action<Scene> build)
+    {
+        _buildDepth++;
+        try { build(this); }
+        finally { _buildDepth--; }
+        // Every object exists before any created hook runs.
+        _awakenBuffer.Clear();
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].Transform.Parent == null) _awakenBuffer.Add(_objects[i]);
+        for (int i = 0; i < _awakenBuffer.Count; i++) Awaken(_awakenBuffer[i]);
+        _awakenBuffer.Clear();
+    }
+
+    private void Awaken(GameObject go)
+    {
+        if (go.Removed) return;
+        go.Awakened = true;
+        if (go.ActiveInHierarchy)
+        {
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++) CallCreated(comps[i]);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Awaken(children[i].GameObject);
+    }
+
+    internal void CallCreated(Component c)
+    {
+        if (c.CreatedCalled || c.Removed) return;
+        c.CreatedCalled = true;
+        c.OnCreated();
+    }
+
+    internal void NotifyActiveChanged(GameObject go, bool active)
+    {
+        if (!go.Awakened || go.Removed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (active) CallCreated(comps[i]);
+            if (comps[i].CreatedCalled) comps[i].OnActiveChanged(active);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) NotifyActiveChanged(children[i].GameObject, active);
+    }
+
+    // ---- lookup ---------------------------------------------------------------------------
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.Removed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects with the tag, in creation order.</summary>
+    public IReadOnlyList<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.Removed && o.Tag == tag && o.ActiveInHierarchy) results.Add(o);
+        }
+    }
+
+    /// <summary>The first object with the name (active or not), or null.</summary>
+    public GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].Removed && _objects[i].Name == name) return _objects[i];
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the scene, in creation order.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Removed) results.Add(t);
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Removed && _components[i].GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    // ---- destruction ----------------------------------------------------------------------
+
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go.Removed || go.DestroyRequested) return;
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            float at = _engine.Clock.GameTime + delay;
+            if (float.IsNaN(go.DestroyAt)) _timedDestroy.Add(go);
+            if (float.IsNaN(go.DestroyAt) || at < go.DestroyAt) go.DestroyAt = at;
+            return;
+        }
+        go.DestroyRequested = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.Removed || c.DestroyRequested) return;
+        c.DestroyRequested = true;
+        _componentDestroyQueue.Add(c);
+    }
+
+    private void ProcessDestruction()
+    {
+        float now = _engine.Clock.GameTime;
+        for (int i = _timedDestroy.Count - 1; i >= 0; i--)
+        {
+            var go = _timedDestroy[i];
+            if (go.Removed || go.DestroyRequested) { _timedDestroy.RemoveAt(i); continue; }
+            if (now >= go.DestroyAt)
+            {
+                _timedDestroy.RemoveAt(i);
+                go.DestroyRequested = true;
+                _destroyQueue.Add(go);
+            }
+        }
+        // Removal hooks may destroy more; keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _componentDestroyQueue.Count; i++) RemoveComponent(_componentDestroyQueue[i]);
+            _componentDestroyQueue.Clear();
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var go = _destroyQueue[i];
+                if (go.Removed) continue;
+                go.Transform.DetachForRemoval();
+                RemoveTree(go);
+            }
+            _destroyQueue.Clear();
+        }
+        Compact();
+    }
+
+    private void RemoveTree(GameObject go)
+    {
+        if (go.Removed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Removed) continue;
+            c.Removed = true;
+            if (c.CreatedCalled) c.OnRemoved();
+        }
+        go.Removed = true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RemoveTree(children[i].GameObject);
+    }
+
+    private void RemoveComponent(Component c)
+    {
+        if (c.Removed) return;
+        c.Removed = true;
+        if (c.CreatedCalled) c.OnRemoved();
+        c.GameObject.RemoveComponentEntry(c);
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _components.Count; r++)
+        {
+            var c = _components[r];
+            if (!c.Removed) _components[w++] = c;
+        }
+        if (w < _components.Count) _components.RemoveRange(w, _components.Count - w);
+        w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var o = _objects[r];
+            if (!o.Removed) _objects[w++] = o;
+        }
+        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+    }
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    internal void RunStarts()
+    {
+        while (true)
+        {
+            _startBuffer.Clear();
+            for (int i = 0; i < _components.Count; i++)
+            {
+                var c = _components[i];
+                if (!c.Started && c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
+            }
+            if (_startBuffer.Count == 0) break;
+            _startBuffer.Sort(StartComparison);
+            for (int i = 0; i < _startBuffer.Count; i++)
+            {
+                var c = _startBuffer[i];
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                c.OnStart();
+            }
+        }
+        _startBuffer.Clear();
+    }
+
+    internal void RunPhysicsStep(float dt)
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
+        }
+        _physics?.Step(dt);
+    }
+
+    internal void RunUpdates()
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
+        }
+    }
+
+    internal void RunRoutines() => Routines.ResumeDue();
+
+    internal void EndFrame() => ProcessDestruction();
+
+    internal void ProcessPointer() => _ui?.ProcessPointer();
+
+    /// <summary>Removes every object (as a scene unload does).</summary>
+    internal void Unload()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].Removed && _objects[i].Transform.Parent == null) Destroy(_objects[i]);
+        for (int i = 0; i < _timedDestroy.Count; i++)
+            if (!_timedDestroy[i].Removed && !_timedDestroy[i].DestroyRequested) Destroy(_timedDestroy[i]);
+        // Objects parented under others go with their roots; stragglers are caught here.
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].Removed && !_objects[i].DestroyRequested && _objects[i].Transform.Parent == null) Destroy(_objects[i]);
+        ProcessDestruction();
+        Routines.Clear();
+    }
+
+    public void Dispose()
+    {
+        _physics?.Dispose();
+        _physics = null;
+    }
+}
