@@ -280,25 +280,33 @@ public sealed class Scene : IDisposable
 
     internal void RunStarts()
     {
-        while (true)
+        // Components created by a start hook join the same pass, in their start order among those still waiting.
+        while (CollectUnstarted())
         {
-            _startBuffer.Clear();
-            for (int i = 0; i < _components.Count; i++)
-            {
-                var c = _components[i];
-                if (!c.Started && c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
-            }
-            if (_startBuffer.Count == 0) break;
-            _startBuffer.Sort(StartComparison);
+            long created = _nextCreationIndex;
             for (int i = 0; i < _startBuffer.Count; i++)
             {
                 var c = _startBuffer[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 c.OnStart();
+                if (_nextCreationIndex != created) break;
             }
         }
         _startBuffer.Clear();
+    }
+
+    private bool CollectUnstarted()
+    {
+        _startBuffer.Clear();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started && c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
+        }
+        if (_startBuffer.Count == 0) return false;
+        _startBuffer.Sort(StartComparison);
+        return true;
     }
 
     internal void RunPhysicsStep(float dt)
