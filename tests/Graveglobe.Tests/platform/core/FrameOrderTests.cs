@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Tests.Platform.Core;
+
+public class FrameOrderTests : IDisposable
+{
+    private readonly TestData _data = new();
+    private static int _sceneId;
+
+    public FrameOrderTests() => FrameRecorder.Calls.Clear();
+
+    public void Dispose() => _data.Dispose();
+
+    private static string Register(Action<Scene> build)
+    {
+        string name = "FrameOrderTest" + Interlocked.Increment(ref _sceneId);
+        SceneCatalog.Register(name, build);
+        return name;
+    }
+
+    private static FrameRecorder Add(Scene s, string id, int order = 0, Transform? parent = null)
+    {
+        var go = s.CreateObject(id, parent);
+        var r = go.AddComponent<FrameRecorder>();
+        r.Id = id;
+        r.Order = order;
+        return r;
+    }
+
+    private static IEnumerator Pinger(string id)
+    {
+        FrameRecorder.Calls.Add(id + ".routine0");
+        yield return null;
+        FrameRecorder.Calls.Add(id + ".routine1");
+        yield return Wait.Seconds(0);
+        FrameRecorder.Calls.Add(id + ".routine2");
+    }
+
+    [Fact]
+    public void SceneObjectsAreAllCreatedBeforeAnyStartsAndAFrameRunsStartsStepsUpdatesRoutines()
+    {
+        string name = Register(s =>
+        {
+            Add(s, "a");
+            var b = Add(s, "b");
+            b.OnStartAction = r => r.StartRoutine(Pinger("b"));
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        Assert.Equal(new[] { "a.created", "b.created", "a.start", "b.start", "b.routine0", "a.update", "b.update" },
+            FrameRecorder.Calls);
+
+        FrameRecorder.Calls.Clear();
+        host.Step(1, 1f / 60f);
+        Assert.Equal(new[] { "a.step", "b.step", "a.update", "b.update", "b.routine1" }, FrameRecorder.Calls);
+
+        FrameRecorder.Calls.Clear();
+        host.Step(1, 1f / 60f);
+        // A wait of zero still yields to the next frame: routine2 comes one frame after routine1.
+        Assert.Equal(new[] { "a.step", "b.step", "a.update", "b.update", "b.routine2" }, FrameRecorder.Calls);
+    }
+
+    [Fact]
+    public void PhysicsStepsFollowTheScaledFrameTime()
+    {
+        string name = Register(s => Add(s, "p"));
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        FrameRecorder.Calls.Clear();
+        host.Step(1, 0.05f); // three fixed steps of 1/60
+        Assert.Equal(3, FrameRecorder.Calls.Count(c => c == "p.step"));
+        FrameRecorder.Calls.Clear();
+        host.Engine.Clock.TimeScale = 0;
+        host.Step(10, 1f / 60f);
+        Assert.Equal(0, FrameRecorder.Calls.Count(c => c == "p.step"));
+        Assert.Equal(10, FrameRecorder.Calls.Count(c => c == "p.update"));
+        FrameRecorder.Calls.Clear();
+        host.Engine.Clock.TimeScale = 1;
+        host.Step(1, 2f); // a hitch is clamped to 0.1 s
+        Assert.Equal(6, FrameRecorder.Calls.Count(c => c == "p.step"));
+    }
+
+    [Fact]
+    public void ExplicitStartOrderHoldsAlsoForComponentsCreatedDuringTheStartPass()
+    {
+        string name = Register(s =>
+        {
+            var first = Add(s, "first", -100);
+            Add(s, "late", 50);
+            Add(s, "middle", 0);
+            // Created by a start hook: must start in the same pass, before "late".
+            first.OnStartAction = r =>
+            {
+                var spawned = r.Scene.CreateObject("spawned");
+                var c = spawned.AddComponent<FrameRecorder>();
+                c.Id = "spawned";
+                c.Order = -50;
+            };
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        var starts = FrameRecorder.Calls.Where(c => c.EndsWith(".start")).ToArray();
+        Assert.Equal(new[] { "first.start", "spawned.start", "middle.start", "late.start" }, starts);
+    }
+
+    [Fact]
+    public void DestructionTakesEffectAtTheEndOfTheFrame()
+    {
+        FrameRecorder? victim = null;
+        bool aliveDuringFrame = false;
+        string name = Register(s =>
+        {
+            var killer = Add(s, "killer");
+            victim = Add(s, "victim");
+            Add(s, "child", 0, victim.Transform);
+            killer.OnUpdateAction = r =>
+            {
+                if (Time.FrameCount == 3) Objects.Destroy(victim!.GameObject);
+                if (Time.FrameCount == 3) aliveDuringFrame = GameObject.IsAlive(victim!.GameObject);
+            };
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.True(aliveDuringFrame);
+        // The victim still received its update in the frame it was destroyed in, then both went.
+        Assert.Equal(new[] { "killer.step", "victim.step", "child.step", "killer.update", "victim.update", "child.update", "victim.removed", "child.removed" },
+            FrameRecorder.Calls);
+        Assert.False(GameObject.IsAlive(victim!.GameObject));
+        Assert.Null(host.Scene.FindByName("child"));
+    }
+
+    [Fact]
+    public void DelayedDestructionCountsGameTime()
+    {
+        FrameRecorder? victim = null;
+        string name = Register(s => victim = Add(s, "victim"));
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        Objects.Destroy(victim!.GameObject, 0.5f);
+        host.Step(29);
+        Assert.True(GameObject.IsAlive(victim.GameObject));
+        host.Engine.Clock.TimeScale = 0;
+        host.Step(100);
+        Assert.True(GameObject.IsAlive(victim.GameObject));
+        host.Engine.Clock.TimeScale = 1;
+        host.Step(2);
+        Assert.False(GameObject.IsAlive(victim.GameObject));
+    }
+
+    [Fact]
+    public void InactiveObjectsGetNoCallsUntilActivated()
+    {
+        GameObject? hidden = null;
+        string name = Register(s =>
+        {
+            hidden = Add(s, "hidden").GameObject;
+            hidden.SetActive(false);
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(3);
+        Assert.Empty(FrameRecorder.Calls);
+        hidden!.SetActive(true);
+        host.Step(1);
+        Assert.Equal(new[] { "hidden.created", "hidden.start", "hidden.step", "hidden.update" }, FrameRecorder.Calls);
+    }
+
+    private sealed class Keeper : Component
+    {
+        public static Keeper? Instance;
+        public bool Registered;
+        protected internal override void OnCreated() => Registered = Singleton.Register(ref Instance, this);
+    }
+
+    [Fact]
+    public void SceneLoadReplacesEveryObjectAndTheNewSingletonTakesOver()
+    {
+        Keeper.Instance = null;
+        string name = Register(s =>
+        {
+            Add(s, "thing");
+            s.CreateObject("keeper").AddComponent<Keeper>();
+            s.CreateObject("second keeper").AddComponent<Keeper>();
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        var first = Keeper.Instance!;
+        Assert.True(first.Registered);
+        Assert.Null(host.Scene.FindByName("second keeper"));
+        var oldScene = host.Scene;
+
+        host.LoadScene(name);
+        Assert.NotSame(oldScene, host.Scene);
+        Assert.False(GameObject.IsAlive(first));
+        Assert.NotSame(first, Keeper.Instance);
+        Assert.True(Keeper.Instance!.Registered);
+        Assert.Equal(2, host.Scene.Objects.Count);
+        Assert.Contains("thing.removed", FrameRecorder.Calls);
+    }
+
+    [Fact]
+    public void SceneLoadAskedDuringAFrameHappensAtItsEnd()
+    {
+        string target = Register(s => Add(s, "next"));
+        string name = Register(s =>
+        {
+            var a = Add(s, "a");
+            a.OnUpdateAction = r => { if (Time.FrameCount == 3) Graveglobe.Platform.Scenes.Load(target); };
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.Equal(new[] { "a.step", "a.update", "a.removed", "next.created" }, FrameRecorder.Calls);
+        host.Step(1);
+        Assert.Equal(target, Graveglobe.Platform.Scenes.ActiveName);
+        Assert.Contains("next.start", FrameRecorder.Calls);
+    }
+
+    [Fact]
+    public void TemplatesBuildATreeAndRunItsCreatedHooksAfterPlacing()
+    {
+        Vector3 seenAtCreation = default;
+        var template = new Template("pair", s =>
+        {
+            var root = s.CreateObject("root");
+            var child = s.CreateObject("leaf", root.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 1, 0);
+            var r = child.AddComponent<FrameRecorder>();
+            r.Id = "leaf";
+            return root;
+        });
+        string name = Register(_ => { });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        var made = Objects.Instantiate(template, new Vector3(5, 0, 0), Rotations.Euler(0, 0, 90));
+        seenAtCreation = made.Transform.GetChild(0).Position;
+        Assert.Equal(new[] { "leaf.created" }, FrameRecorder.Calls);
+        Assert.True(Vector3.Distance(new Vector3(4, 0, 0), seenAtCreation) < 1e-4f);
+        host.Step(1);
+        Assert.Contains("leaf.start", FrameRecorder.Calls);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Tests.Platform.Core;
+
+public class TransformTests : IDisposable
+{
+    private readonly TestData _data = new();
+    private readonly HeadlessHost _host;
+
+    public TransformTests()
+    {
+        SceneCatalog.Register("TransformTest", _ => { });
+        _host = new HeadlessHost(1, _data.Directory);
+        _host.LoadScene("TransformTest");
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldPlacementOrLocalValues()
+    {
+        var parent = Objects.Create("parent");
+        parent.Transform.Position = new Vector3(1, 2, 3);
+        parent.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        var keep = Objects.Create("keep");
+        keep.Transform.Position = new Vector3(5, 0, 0);
+        keep.Transform.SetParent(parent.Transform, keepWorld: true);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), keep.Transform.Position) < 1e-4f);
+
+        var local = Objects.Create("local");
+        local.Transform.Position = new Vector3(0, 0, 1);
+        local.Transform.SetParent(parent.Transform, keepWorld: false);
+        Assert.Equal(new Vector3(0, 0, 1), local.Transform.LocalPosition);
+        // Scale 2, then yaw 90 turns local +Z into world +X, then the offset.
+        Assert.True(Vector3.Distance(new Vector3(3, 2, 3), local.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 1), local.Transform.InverseTransformPoint(local.Transform.Position) + new Vector3(0, 0, 1)) < 1e-4f);
+    }
+
+    [Fact]
+    public void RotateAboutOwnOrWorldAxis()
+    {
+        var o = Objects.Create("o");
+        o.Transform.Rotation = Rotations.Euler(90, 0, 0); // forward points down
+        o.Transform.Rotate(Vector3.UnitY, 90, Space.World);
+        Assert.True(Vector3.Distance(new Vector3(0, -1, 0), o.Transform.Forward) < 1e-4f);
+        o.Transform.Rotation = Rotations.Euler(90, 0, 0);
+        o.Transform.Rotate(Vector3.UnitY, 90, Space.Self);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), o.Transform.Forward) < 1e-4f);
+    }
+}
