@@ -6,7 +6,7 @@ namespace Graveglobe.Player;
 public sealed class LifeCntrlr : Component
 {
     private float _hp = 100f;
-    private bool _dead;
+    private bool _dead = false;
     public bool Dead => _dead;
     public float Hp
     {
