@@ -11,6 +11,7 @@ public static class GameScene
         LevelContent.Add(scene, parts);
         WorldContent.Add(scene, parts);
         CharacterContent.Add(scene, parts);
+        WeaponContent.Add(scene, parts);
         HudContent.Add(scene, parts);
         CameraContent.Add(scene, parts);
     }
