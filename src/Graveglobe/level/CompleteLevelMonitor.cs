@@ -70,7 +70,8 @@ public sealed class CompleteLevelMonitor : Component
     /// <summary>Declares the win: reported, logged and the next planet stored, at most once per level.</summary>
     public void GameOverWin()
     {
-        if (!_needToCallWin) return;
+        // A level that is already lost cannot be won as well (run-away: threshold crossed as the countdown ends).
+        if (!_needToCallWin || _lose) return;
         int level = PlayerPrefsWrapper.PlanetLvl;
         Analytics.Report("LevelCompleted", "Level", level);
         Log.Write("WIN!");
@@ -82,9 +83,11 @@ public sealed class CompleteLevelMonitor : Component
         ShowWinPanel();
     }
 
-    /// <summary>Declares the loss; a later call shows the lose panel again.</summary>
+    /// <summary>Declares the loss (unless the level was already won); a later call shows the lose panel again.</summary>
     public void GameOverLose()
     {
+        // A won level stays won: a death after the last kill must not show the lose panel over the win.
+        if (_win) return;
         _gameOver = true;
         _lose = true;
         ShowLosePanel();

@@ -84,6 +84,32 @@ public class CompleteLevelMonitorTests
         Assert.Equal(1, PlayerPrefsWrapper.PlanetLvl);
     }
 
+    [Fact]
+    public void ALevelIsNeverBothWonAndLost()
+    {
+        // Run-away: the threshold is crossed in the very frame the countdown has run out.
+        using (var run = new GameRun(runAwayMode: true))
+        {
+            run.Monitor.zombiesLeft = 1000;
+            while (run.Monitor.Timer > 0f) run.Host.Step();
+            Assert.False(run.Monitor.GameOver);
+            run.Monitor.runAwayZombiesCounter = 51;
+            run.Host.Step();
+            Assert.True(run.Monitor.Lose);
+            Assert.False(run.Monitor.Win);
+            Assert.Equal(1, PlayerPrefsWrapper.PlanetLvl);
+        }
+        // A death after the last kill leaves the win standing.
+        using (var run = new GameRun())
+        {
+            run.Monitor.GameOverWin();
+            run.Monitor.GameOverLose();
+            Assert.True(run.Monitor.Win);
+            Assert.False(run.Monitor.Lose);
+            Assert.Equal(2, PlayerPrefsWrapper.PlanetLvl);
+        }
+    }
+
     [Theory]
     [InlineData(50, false)]
     [InlineData(51, true)]
