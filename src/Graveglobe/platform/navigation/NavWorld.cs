@@ -4,6 +4,9 @@ namespace Graveglobe.Platform;
 public sealed class NavWorld
 {
     private readonly Scene _scene;
+    private readonly List<PathAgent> _agents = new(64);
+    private int _registrations;
+
     internal NavWorld(Scene scene) => _scene = scene;
 
     /// <summary>The path-finding instance of the active scene.</summary>
@@ -11,7 +14,18 @@ public sealed class NavWorld
 
     public Scene Scene => _scene;
     public MeshNavGraph Graph { get; } = new();
+    /// <summary>The agents walking in this instance, in the order they joined.</summary>
+    public IReadOnlyList<PathAgent> Agents => _agents;
 
     /// <summary>Scans every graph of this instance again.</summary>
     public void Scan() => Graph.Scan();
+
+    /// <returns>A number that tells agents apart, used to spread their re-planning over frames.</returns>
+    internal int Register(PathAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+        return _registrations++;
+    }
+
+    internal void Unregister(PathAgent agent) => _agents.Remove(agent);
 }

@@ -1,12 +1,282 @@
+using System.Numerics;
+
 namespace Graveglobe.Platform;
 
-/// <summary>Walks its object over the sphere to the target of the <see cref="AgentTarget"/> on the same object.</summary>
+/// <summary>
+/// Walks its object over the planet's sphere (centred on the world origin) to the target of the
+/// <see cref="AgentTarget"/> on the same object, along an A* path over the walkable nodes of its scene's
+/// navigation graph. It keeps its up axis along the surface normal, turns smoothly to face where it walks,
+/// and keeps a little distance from the other agents of its scene. An empty target stops it.
+/// </summary>
 public sealed class PathAgent : Component
 {
+    private const int LookAhead = 8;
+    private const float SeparationStrength = 2f;
+    private const int StaggerSlots = 8;
+
+    private readonly List<int> _path = new(64);
+    private NavWorld? _world;
+    private AgentTarget? _holder;
+    private int _id;
+    private int _next;
+    private bool _planned;
+    private bool _reachesGoal;
+    private int _graphVersion = -1;
+    private Vector3 _plannedFor;
+    private float _repathTimer;
+    private float _startRadius;
+    private Vector3 _velocity;
+
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
     /// <summary>Distance agents keep from each other.</summary>
     public float Separation { get; set; } = 0.3f;
     /// <summary>Stops this close to the target.</summary>
     public float StoppingDistance { get; set; } = 0.05f;
+    /// <summary>How fast it gathers or loses speed, units per second squared.</summary>
+    public float Acceleration { get; set; } = 12f;
+    /// <summary>How fast it turns to face where it walks, degrees per second.</summary>
+    public float TurnSpeed { get; set; } = 540f;
+    /// <summary>Shortest time between two plans while the target moves.</summary>
+    public float RepathInterval { get; set; } = 0.25f;
+    /// <summary>The target must move this far from where the last plan aimed before a new plan is made.</summary>
+    public float RepathDistance { get; set; } = 0.2f;
+    /// <summary>Height of the object's origin above the graph's surface.</summary>
+    public float SurfaceOffset { get; set; }
+
+    /// <summary>World velocity of the last frame's step.</summary>
+    public Vector3 Velocity { get; private set; }
+    /// <summary>Where it is walking to: the target's position on its sphere; its own position when it has no target.</summary>
+    public Vector3 Destination { get; private set; }
+    /// <summary>True while it has a target and a path over the graph towards it.</summary>
+    public bool HasPath => _planned && _path.Count > 0 && HasTarget;
+    /// <summary>False when the path only leads to the reachable node nearest the target.</summary>
+    public bool PathReachesTarget => HasPath && _reachesGoal;
+    public bool HasTarget => _holder?.Target is { } t && GameObject.IsAlive(t.GameObject);
+    /// <summary>Radius of the sphere it walks on.</summary>
+    public float SurfaceRadius => _world != null && _world.Graph.MeanRadius > 0f ? _world.Graph.MeanRadius + SurfaceOffset : _startRadius;
+
+    /// <summary>Length of the way still to walk: along the planned points, then to the destination.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasTarget || _world == null) return 0f;
+            Vector3 at = Transform.Position;
+            float sum = 0f;
+            var graph = _world.Graph;
+            for (int i = _next; i < _path.Count && graph.NodeCount > _path[i]; i++)
+            {
+                Vector3 p = OnSphere(graph.Centre(_path[i]), SurfaceRadius);
+                sum += Vector3.Distance(at, p);
+                at = p;
+            }
+            if (_reachesGoal || _path.Count == 0) sum += Vector3.Distance(at, Destination);
+            return sum;
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        _world = Scene.Navigation;
+        _id = _world.Register(this);
+        _holder = GetComponent<AgentTarget>();
+        // Agents plan in different frames so that a crowd does not plan all at once.
+        _repathTimer = (_id % StaggerSlots) * RepathInterval / StaggerSlots;
+        Vector3 pos = Transform.Position;
+        _startRadius = pos.Length();
+        float radius = SurfaceRadius;
+        if (radius > 0f && pos.LengthSquared() > 1e-12f) Transform.Position = OnSphere(pos, radius);
+        Destination = Transform.Position;
+    }
+
+    protected internal override void OnRemoved() => _world?.Unregister(this);
+
+    protected internal override void OnUpdate()
+    {
+        if (_world == null) return;
+        _holder ??= GetComponent<AgentTarget>();
+        var target = _holder?.Target;
+        if (target == null || !GameObject.IsAlive(target.GameObject))
+        {
+            Halt();
+            return;
+        }
+        float dt = Time.DeltaTime;
+        var graph = _world.Graph;
+        float radius = SurfaceRadius;
+        Vector3 pos = Transform.Position;
+        Vector3 goal = OnSphere(target.Position, radius);
+        Destination = goal;
+        if (dt <= 0f) return;
+
+        _repathTimer -= dt;
+        int here = graph.NearestIndex(pos);
+        bool stale = !_planned || graph.Version != _graphVersion;
+        bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
+        if (stale || (_repathTimer <= 0f && (targetMoved || OffPath(here)))) Plan(graph, pos, goal, here);
+
+        Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
+        Vector3 up = Rotations.SafeNormalize(pos);
+        if (up == Vector3.Zero) up = Transform.Up;
+        Vector3 toSteer = Tangent(steer - pos, up);
+        float distance = toSteer.Length();
+        Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
+
+        float speed = MaxSpeed;
+        float left = distance - (finalLeg ? StoppingDistance : 0f);
+        if (finalLeg)
+        {
+            // Ease in over the last stretch so that the crowd at the target settles instead of jostling.
+            float ease = MathF.Max(Separation, StoppingDistance);
+            speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
+        }
+        Vector3 push = SeparationPush(pos, up, goal, out bool queued);
+        // At the target, one that stands behind a neighbour already there has arrived too.
+        if (finalLeg && queued) speed = 0f;
+        Vector3 desired = direction * speed + push * (MaxSpeed * SeparationStrength);
+        desired = ClampLength(desired, MaxSpeed);
+
+        _velocity = Tangent(_velocity, up);
+        _velocity = ClampLength(Rotations.MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
+        // Never walk past the stopping point within one frame.
+        if (finalLeg && left >= 0f && Vector3.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
+
+        Vector3 next = OnSphere(pos + _velocity * dt, radius);
+        if (IntoClosedNode(graph, here, next))
+        {
+            // Pushed by a neighbour towards a closed node: keep to the path's own direction.
+            _velocity = direction * MathF.Min(speed, _velocity.Length());
+            next = OnSphere(pos + _velocity * dt, radius);
+        }
+        Velocity = (next - pos) / dt;
+        Face(next, _velocity, dt);
+    }
+
+    private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
+    {
+        _reachesGoal = graph.FindPath(pos, goal, _path);
+        _next = _path.Count > 0 && _path[0] == here ? 1 : 0;
+        _plannedFor = goal;
+        _graphVersion = graph.Version;
+        _planned = true;
+        _repathTimer = RepathInterval;
+    }
+
+    // The agent left its path (pushed aside, or the path led around and it cut across).
+    private bool OffPath(int here)
+    {
+        if (_path.Count == 0 || here < 0) return false;
+        int from = Math.Max(0, _next - 1), to = Math.Min(_path.Count, _next + LookAhead);
+        for (int i = from; i < to; i++)
+            if (_path[i] == here) return false;
+        return true;
+    }
+
+    private Vector3 SteeringPoint(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here, float radius, out bool finalLeg)
+    {
+        finalLeg = false;
+        if (_path.Count == 0)
+        {
+            // No graph to follow: walk straight over the sphere.
+            finalLeg = true;
+            return goal;
+        }
+        // Move on once the agent stands on a node of the path, or close to the next point.
+        int to = Math.Min(_path.Count, _next + LookAhead);
+        for (int i = _next; i < to; i++)
+            if (_path[i] == here) { _next = i + 1; break; }
+        float near = 0.5f * graph.NodeSpacing;
+        while (_next < _path.Count && _next < _path.Count - 1 &&
+               Vector3.DistanceSquared(OnSphere(graph.Centre(_path[_next]), radius), pos) < near * near)
+            _next++;
+        if (_next >= _path.Count)
+        {
+            finalLeg = true;
+            return _reachesGoal ? goal : OnSphere(graph.Centre(_path[^1]), radius);
+        }
+        return OnSphere(graph.Centre(_path[_next]), radius);
+    }
+
+    /// <param name="queued">True when a neighbour within reach stands nearer the goal.</param>
+    private Vector3 SeparationPush(Vector3 pos, Vector3 up, Vector3 goal, out bool queued)
+    {
+        queued = false;
+        float s = Separation;
+        if (s <= 0f || _world == null) return Vector3.Zero;
+        Vector3 push = Vector3.Zero;
+        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        var agents = _world.Agents;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || !other.IsActiveAndEnabled) continue;
+            Vector3 otherPos = other.Transform.Position;
+            Vector3 away = pos - otherPos;
+            float d2 = away.LengthSquared();
+            if (d2 >= s * s) continue;
+            if (Vector3.DistanceSquared(otherPos, goal) < ownToGoal) queued = true;
+            float d = MathF.Sqrt(d2);
+            if (d < 1e-5f)
+            {
+                // Standing on the very same spot: part sideways, each to its own side.
+                away = Transform.Right * (_id < other._id ? 1f : -1f);
+                d = 0f;
+            }
+            else away /= d;
+            push += away * (1f - d / s);
+        }
+        return Tangent(push, up);
+    }
+
+    private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
+    {
+        if (graph.WalkableCount == graph.NodeCount || here < 0 || !graph.IsWalkable(here)) return false;
+        int there = graph.NearestIndex(next);
+        return there >= 0 && !graph.IsWalkable(there);
+    }
+
+    private void Face(Vector3 position, Vector3 velocity, float dt)
+    {
+        Vector3 up = Rotations.SafeNormalize(position);
+        if (up == Vector3.Zero) { Transform.Position = position; return; }
+        Vector3 forward = Rotations.SafeNormalize(Tangent(Transform.Forward, up));
+        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Transform.Up, up));
+        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
+        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
+        var current = Rotations.LookRotation(forward, up);
+        var rotation = current;
+        Vector3 heading = Rotations.SafeNormalize(Tangent(velocity, up));
+        if (heading != Vector3.Zero && velocity.Length() > 0.05f * MaxSpeed)
+        {
+            var wanted = Rotations.LookRotation(heading, up);
+            float angle = Rotations.Angle(current, wanted);
+            float step = TurnSpeed * dt;
+            rotation = angle <= step ? wanted : Rotations.Slerp(current, wanted, step / angle);
+        }
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    private void Halt()
+    {
+        _velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
+        _path.Clear();
+        _planned = false;
+        Destination = Transform.Position;
+    }
+
+    private static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
+
+    private static Vector3 OnSphere(Vector3 p, float radius)
+    {
+        float l = p.Length();
+        return l < 1e-9f || radius <= 0f ? p : p * (radius / l);
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        float l2 = v.LengthSquared();
+        return l2 > max * max && l2 > 0f ? v * (max / MathF.Sqrt(l2)) : v;
+    }
 }
