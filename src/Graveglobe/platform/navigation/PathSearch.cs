@@ -9,6 +9,7 @@ namespace Graveglobe.Platform;
 internal sealed class PathSearch
 {
     private readonly Vector3[] _centres;
+    private readonly LandmarkTable _landmarks;
     private readonly int[] _adjStart;
     private readonly int[] _adj;
     private readonly float[] _cost;
@@ -22,6 +23,7 @@ internal sealed class PathSearch
     public PathSearch(Vector3[] centres, int[] adjStart, int[] adj, float[] cost)
     {
         _centres = centres;
+        _landmarks = new LandmarkTable(centres.Length, adjStart, adj, cost);
         _adjStart = adjStart;
         _adj = adj;
         _cost = cost;
@@ -49,7 +51,7 @@ internal sealed class PathSearch
         _g[start] = 0f;
         _from[start] = -1;
         _seen[start] = _stamp;
-        _open.Enqueue(start, Vector3.Distance(_centres[start], goalAt));
+        _open.Enqueue(start, Estimate(start, goal));
         int nearest = start;
         float nearestH = Vector3.Distance(_centres[start], goalAt);
         bool reached = false;
@@ -70,7 +72,7 @@ internal sealed class PathSearch
                 _seen[next] = _stamp;
                 _g[next] = tentative;
                 _from[next] = node;
-                _open.Enqueue(next, tentative + Vector3.Distance(_centres[next], goalAt));
+                _open.Enqueue(next, tentative + Estimate(next, goal));
             }
         }
         int end = reached ? goal : nearest;
@@ -79,6 +81,8 @@ internal sealed class PathSearch
         return reached;
     }
 
-    /// <summary>Length of the best path found by the last run to the given node (for tests and costs).</summary>
-    public float CostTo(int node) => _g[node];
+    // Both bounds never overestimate and grow by no more than an edge's length per edge, so a node once
+    // closed needs no second visit. The landmark sums carry float rounding: shave a hair off them.
+    private float Estimate(int node, int goal) =>
+        MathF.Max(Vector3.Distance(_centres[node], _centres[goal]), _landmarks.LowerBound(node, goal) * 0.9999f);
 }
