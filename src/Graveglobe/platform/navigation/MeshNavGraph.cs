@@ -85,7 +85,7 @@ public sealed class MeshNavGraph
 
     /// <summary>
     /// Fills <paramref name="into"/> with the points to walk through from <paramref name="fromPos"/> to
-    /// <paramref name="toPos"/>: the centres of the walkable nodes after the start node, then the goal itself.
+    /// <paramref name="toPos"/>: the centres of the walkable nodes after the one it stands on, then the goal itself.
     /// A start or goal on a closed node uses the nearest walkable node instead. When the goal cannot be
     /// reached the path leads to the reachable node nearest it.
     /// </summary>
@@ -96,7 +96,9 @@ public sealed class MeshNavGraph
         into.Clear();
         bool reached = FindPath(fromPos, toPos, _pathNodes);
         if (_pathNodes.Count == 0) return false;
-        for (int i = 1; i < _pathNodes.Count; i++) into.Add(_centres[_pathNodes[i]]);
+        // From a closed node the walk first has to reach the open node it starts from.
+        int first = NearestIndex(fromPos) == _pathNodes[0] ? 1 : 0;
+        for (int i = first; i < _pathNodes.Count; i++) into.Add(_centres[_pathNodes[i]]);
         // The goal itself only when it stands on the node the path reached, and that node is open.
         if (reached && NearestIndex(toPos) == _pathNodes[^1]) into.Add(toPos);
         else if (into.Count == 0) into.Add(_centres[_pathNodes[0]]);

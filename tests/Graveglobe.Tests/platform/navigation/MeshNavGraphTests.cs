@@ -164,6 +164,7 @@ public class MeshNavGraphTests
         Assert.All(nodes, i => Assert.True(graph.GetNode(i).Walkable));
         var points = new List<Vector3>();
         graph.FindPath(from, to, points);
+        Assert.Equal(graph.GetNode(nodes[0]).Position, points[0]);
         Assert.Equal(graph.GetNode(nodes[^1]).Position, points[^1]);
     }
 
