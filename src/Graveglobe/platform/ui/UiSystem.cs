@@ -1,9 +1,157 @@
+using System.Numerics;
+
 namespace Graveglobe.Platform;
 
-/// <summary>The scene's widgets: layout on the reference canvas and pointer handling.</summary>
+/// <summary>
+/// The scene's widgets: their draw order, the pointer and the keyboard focus. At the start of every frame, before
+/// any component starts or updates, it lays the interface out for the window and handles the pointer:
+/// a press on a widget that takes clicks captures it, and letting go over the same widget clicks it; a press on
+/// any other shown widget is swallowed; a press on the lower part of the screen away from every widget starts
+/// the joystick there. Up and Down (or the gamepad's) walk a focus over the shown buttons and toggles, and
+/// Enter (or the gamepad's A) presses the focused one. Nothing here allocates once the lists have grown.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Scene _scene;
+    private readonly List<Widget> _drawList = new(64);
+    private readonly List<Widget> _worldBars = new(64);
+    private readonly List<Widget> _focusable = new(16);
+    private Joystick? _joystick;
+
     internal UiSystem(Scene scene) => _scene = scene;
-    internal void ProcessPointer() { _ = _scene; }
+
+    /// <summary>
+    /// Shown widgets in drawing order as of the last <see cref="Refresh"/>: world bars first, then the screen
+    /// interface in hierarchy order (parents before children, siblings in order); later ones lie on top.
+    /// </summary>
+    public IReadOnlyList<Widget> DrawList => _drawList;
+    /// <summary>Window size the interface was last laid out for.</summary>
+    public Vector2 ScreenSize { get; private set; }
+    /// <summary>Screen pixels per reference pixel for that size.</summary>
+    public float Scale => CanvasLayout.ScaleFor(ScreenSize);
+
+    /// <summary>The widget that takes clicks under the pointer, if any.</summary>
+    public Widget? Hovered { get; private set; }
+    /// <summary>The widget the current press began on and that will be clicked if the pointer is let go over it.</summary>
+    public Widget? Captured { get; private set; }
+    /// <summary>The captured widget while the pointer is still over it.</summary>
+    public Widget? Pressed => Captured != null && ReferenceEquals(Hovered, Captured) ? Captured : null;
+    /// <summary>The widget that Enter or the gamepad's A presses.</summary>
+    public Widget? Focused { get; private set; }
+    /// <summary>The present press began on a widget: it belongs to the interface, not to the game.</summary>
+    public bool PointerOnWidget { get; private set; }
+    /// <summary>The first shown joystick, as of the last refresh.</summary>
+    public Joystick? Joystick => _joystick;
+
+    /// <summary>Lays the interface out for a window size and rebuilds the draw list. The program calls it before drawing.</summary>
+    public void Refresh(Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        _drawList.Clear();
+        _worldBars.Clear();
+        _focusable.Clear();
+        _joystick = null;
+        var objects = _scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && !o.Removed) Collect(o);
+        }
+        if (_worldBars.Count > 0) _drawList.InsertRange(0, _worldBars);
+    }
+
+    private void Collect(GameObject o)
+    {
+        if (!o.ActiveSelf || o.Removed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Widget w || !w.IsShown) continue;
+            if (w is WorldBar) { _worldBars.Add(w); continue; }
+            _drawList.Add(w);
+            if (w.AcceptsClicks) _focusable.Add(w);
+            if (_joystick == null && w is Joystick j) _joystick = j;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+    }
+
+    /// <summary>The topmost shown widget that takes the pointer at a screen point, or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var w = _drawList[i];
+            if (w.BlocksPointer && w.GetScreenRect(ScreenSize).Contains(point)) return w;
+        }
+        return null;
+    }
+
+    /// <summary>The widget that a press on <paramref name="hit"/> goes to: itself or the nearest ancestor that takes clicks.</summary>
+    private static Widget? ClickTarget(Widget? hit)
+    {
+        for (var w = hit; w != null; w = w.ParentWidget)
+            if (w.AcceptsClicks && w.IsShown) return w;
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _scene.Engine.Input;
+        Refresh(input.ScreenSize);
+        Vector2 pointer = input.PointerPosition;
+        var hit = HitTest(pointer);
+        Hovered = ClickTarget(hit);
+
+        if (input.PointerPressed)
+        {
+            Focused = null;
+            _joystick?.EndDrag();
+            if (hit != null)
+            {
+                PointerOnWidget = true;
+                Captured = Hovered;
+            }
+            else
+            {
+                PointerOnWidget = false;
+                Captured = null;
+                if (_joystick != null && pointer.Y >= ScreenSize.Y * _joystick.TouchAreaTop) _joystick.BeginDrag(pointer);
+            }
+        }
+
+        if (input.PointerHeld)
+        {
+            if (_joystick != null && _joystick.IsDragging) _joystick.Drag(pointer, Scale);
+        }
+        else
+        {
+            var captured = Captured;
+            Captured = null;
+            PointerOnWidget = false;
+            _joystick?.EndDrag();
+            if (input.PointerReleased && captured != null && ReferenceEquals(captured, Hovered) && captured.AcceptsClicks &&
+                captured.IsShown)
+                captured.Activate();
+        }
+
+        HandleFocusKeys(input);
+    }
+
+    private void HandleFocusKeys(IInputSource input)
+    {
+        // The focus list holds only what is shown and takes clicks now.
+        if (Focused != null && !_focusable.Contains(Focused)) Focused = null;
+        if (_focusable.Count == 0) return;
+        int step = 0;
+        if (input.KeyDown(Key.Down) || input.KeyDown(Key.GamepadDown)) step++;
+        if (input.KeyDown(Key.Up) || input.KeyDown(Key.GamepadUp)) step--;
+        if (step != 0)
+        {
+            int n = _focusable.Count;
+            int at = Focused == null ? (step > 0 ? -1 : n) : _focusable.IndexOf(Focused);
+            Focused = _focusable[((at + step) % n + n) % n];
+        }
+        if (Focused != null && (input.KeyDown(Key.Enter) || input.KeyDown(Key.GamepadA))) Focused.Activate();
+    }
 }

@@ -3,8 +3,12 @@ using System.Numerics;
 namespace Graveglobe.Platform;
 
 /// <summary>
-/// Base of the interface widgets. A widget is laid out on the 1280 x 720 reference canvas: Anchor is a point
-/// of the parent widget's rectangle (or the screen), Pivot a point of its own, Position an offset in reference pixels.
+/// Base of the interface widgets. A widget is laid out on the 1280 x 720 reference canvas, scaled to the window:
+/// Anchor is a point of the parent widget's rectangle (or of the screen when no ancestor carries a widget), Pivot the
+/// point of its own rectangle that is put there, Position an offset and Size its size, both in reference pixels.
+/// Points run from (0, 0) top-left to (1, 1) bottom-right, +Y downwards (see <see cref="Anchors"/>).
+/// A widget is shown while its object is active in the hierarchy; widgets are drawn in hierarchy order,
+/// parents before children and siblings in order, so later ones lie on top.
 /// </summary>
 public abstract class Widget : Component
 {
@@ -12,4 +16,54 @@ public abstract class Widget : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100, 40);
+    /// <summary>Covers the parent's rectangle (less <see cref="FillInset"/> reference pixels on each side) instead of using Size.</summary>
+    public bool FillParent { get; set; }
+    public float FillInset { get; set; }
+    /// <summary>A press on this widget is taken by the interface (it never reaches the joystick).</summary>
+    public bool BlocksPointer { get; set; } = true;
+
+    /// <summary>Shown on screen now: its object is active in the hierarchy and the widget is enabled.</summary>
+    public virtual bool IsShown => CreatedCalled && IsActiveAndEnabled;
+
+    /// <summary>The nearest ancestor's widget, whose rectangle this one is laid out in; null for the screen.</summary>
+    public Widget? ParentWidget
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var w = t.GameObject.GetComponent<Widget>();
+                if (w != null) return w;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The rectangle on the current window, in pixels.</summary>
+    public UiRect ScreenRect => GetScreenRect(Scene.Engine.Input.ScreenSize);
+
+    /// <summary>The rectangle on a screen of the given size, in pixels.</summary>
+    public virtual UiRect GetScreenRect(Vector2 screenSize)
+    {
+        float scale = CanvasLayout.ScaleFor(screenSize);
+        var parent = ParentWidget;
+        var parentRect = parent != null ? parent.GetScreenRect(screenSize) : new UiRect(0f, 0f, screenSize.X, screenSize.Y);
+        if (FillParent) return parentRect.Inset(FillInset * scale);
+        return CanvasLayout.Place(parentRect, scale, Anchor, Pivot, Position, Size);
+    }
+
+    /// <summary>The pointer rests over this widget (or a part of it that passes clicks on to it).</summary>
+    public bool IsHovered => ReferenceEquals(Scene.Ui.Hovered, this);
+    /// <summary>Held down by the pointer, which is still over it.</summary>
+    public bool IsPressed => ReferenceEquals(Scene.Ui.Pressed, this);
+    /// <summary>Chosen with the keyboard or gamepad: Enter or A presses it.</summary>
+    public bool IsFocused => ReferenceEquals(Scene.Ui.Focused, this);
+
+    /// <summary>Takes clicks now (buttons and toggles that are interactable).</summary>
+    internal virtual bool AcceptsClicks => false;
+
+    /// <summary>What a completed click does.</summary>
+    internal virtual void Activate() { }
+
+    protected internal override void OnCreated() => _ = Scene.Ui;
 }

@@ -1,0 +1,9 @@
+namespace Graveglobe.Platform;
+
+public enum IconShapeKind
+{
+    Rect,
+    RoundedRect,
+    Circle,
+    Triangle,
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Tests.Platform.Ui;
+
+public class PointerTests
+{
+    private sealed class Menu
+    {
+        public Button Play = null!, Covered = null!, Locked = null!, Hidden = null!, WithLabel = null!;
+        public Panel Cover = null!;
+        public Toggle Switch = null!;
+        public Joystick Stick = null!;
+        public readonly List<string> Clicks = new();
+    }
+
+    private static SceneHarness Build(Menu m) => new(s =>
+    {
+        m.Play = TestWidgets.At<Button>(s, "play", 200, 500, 160, 60);
+        m.Covered = TestWidgets.At<Button>(s, "covered", 500, 500, 160, 60);
+        // Drawn after the button, so it lies on top of its right half.
+        m.Cover = TestWidgets.At<Panel>(s, "cover", 600, 500, 100, 100);
+        m.Locked = TestWidgets.At<Button>(s, "locked", 800, 500, 160, 60);
+        m.Locked.Interactable = false;
+        m.Hidden = TestWidgets.At<Button>(s, "hidden", 1000, 500, 160, 60);
+        m.Hidden.GameObject.SetActive(false);
+        m.WithLabel = TestWidgets.At<Button>(s, "withLabel", 200, 650, 160, 60);
+        TestWidgets.Add<Label>(s, "caption", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(120, 30), m.WithLabel.Transform);
+        m.Switch = TestWidgets.At<Toggle>(s, "switch", 200, 100, 160, 60);
+        m.Stick = s.CreateObject("stick").AddComponent<Joystick>();
+        foreach (var b in new[] { m.Play, m.Covered, m.Locked, m.Hidden, m.WithLabel })
+        {
+            var name = b.GameObject.Name;
+            b.Clicked += () => m.Clicks.Add(name);
+        }
+        m.Switch.Changed += on => m.Clicks.Add("switch " + on);
+    });
+
+    [Theory]
+    [InlineData(200, 500, "play")]
+    [InlineData(450, 500, "covered")] // the uncovered left half
+    [InlineData(560, 500, "")] // under the panel
+    [InlineData(800, 500, "")] // not interactable
+    [InlineData(1000, 500, "")] // hidden
+    [InlineData(180, 650, "withLabel")] // the label passes the click on to its button
+    [InlineData(200, 100, "switch True")]
+    [InlineData(640, 300, "")] // empty screen
+    public void AClickGoesToTheTopmostWidgetThatTakesIt(float x, float y, string expected)
+    {
+        var m = new Menu();
+        using var run = Build(m);
+        run.Click(new Vector2(x, y));
+        Assert.Equal(expected, string.Join(",", m.Clicks));
+    }
+
+    [Fact]
+    public void TheClickComesOnReleaseAndOnlyOverTheWidgetThePressBeganOn()
+    {
+        var m = new Menu();
+        using var run = Build(m);
+        run.Press(new Vector2(200, 500));
+        Assert.Empty(m.Clicks);
+        Assert.True(m.Play.IsPressed);
+        run.Release();
+        Assert.Equal(new[] { "play" }, m.Clicks);
+
+        // Dragged off before letting go: no click.
+        run.Press(new Vector2(200, 500));
+        run.MoveTo(new Vector2(200, 300));
+        Assert.False(m.Play.IsPressed);
+        run.Release();
+        // Pressed elsewhere and let go over the button: no click either.
+        run.Press(new Vector2(640, 300));
+        run.MoveTo(new Vector2(200, 500));
+        run.Release();
+        Assert.Equal(new[] { "play" }, m.Clicks);
+    }
+
+    [Fact]
+    public void APressOnAWidgetIsNotAJoystickTouchButOneOnTheEmptyLowerScreenIs()
+    {
+        var m = new Menu();
+        using var run = Build(m);
+        // On the panel in the lower screen, then dragged far to the right.
+        run.Press(new Vector2(600, 500));
+        run.MoveTo(new Vector2(900, 500));
+        Assert.True(run.Scene.Ui.PointerOnWidget);
+        Assert.False(m.Stick.IsDragging);
+        Assert.Equal(0f, m.Stick.Horizontal);
+        run.Release();
+
+        // The empty upper screen does not start the joystick either.
+        run.Press(new Vector2(640, 200));
+        run.MoveTo(new Vector2(900, 200));
+        Assert.False(m.Stick.IsDragging);
+        run.Release();
+
+        run.Press(new Vector2(640, 420));
+        run.MoveTo(new Vector2(900, 420));
+        Assert.False(run.Scene.Ui.PointerOnWidget);
+        Assert.True(m.Stick.IsDragging);
+        Assert.Equal(1f, m.Stick.Horizontal);
+        run.Release();
+        Assert.False(m.Stick.IsDragging);
+        Assert.Equal(0f, m.Stick.Horizontal);
+        Assert.Empty(m.Clicks);
+    }
+
+    [Fact]
+    public void ClickingAHandlerThatHidesItsOwnPanelDoesNotClickWhatLiesBelow()
+    {
+        Button? top = null, below = null;
+        int topClicks = 0, belowClicks = 0;
+        using var run = new SceneHarness(s =>
+        {
+            below = TestWidgets.At<Button>(s, "below", 640, 360, 200, 80);
+            var panel = TestWidgets.At<Panel>(s, "panel", 640, 360, 400, 300);
+            top = TestWidgets.At<Button>(s, "top", 640, 360, 200, 80, panel.Transform);
+            top.Anchor = Anchors.Center;
+            top.Position = Vector2.Zero;
+            top.Clicked += () => { topClicks++; panel.GameObject.SetActive(false); };
+            below.Clicked += () => belowClicks++;
+        });
+        run.Click(new Vector2(640, 360));
+        Assert.Equal((1, 0), (topClicks, belowClicks));
+        run.Click(new Vector2(640, 360));
+        Assert.Equal((1, 1), (topClicks, belowClicks));
+    }
+}
