@@ -1,0 +1,66 @@
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.World;
+
+/// <summary>
+/// The shape a collider takes when it is added to an object without sizes of its own: it wraps the
+/// object's drawn meshes (its own renderer and its children's), in the object's local space. An object
+/// that draws nothing gets a unit box or a capsule of radius 0.5 and height 2.
+/// </summary>
+public static class ColliderFit
+{
+    public static BoxCollider AddFittedBox(GameObject obj)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        if (TryLocalBounds(obj, out var min, out var max))
+        {
+            box.Center = (min + max) * 0.5f;
+            box.Size = max - min;
+        }
+        return box;
+    }
+
+    public static CapsuleCollider AddFittedCapsule(GameObject obj)
+    {
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        if (TryLocalBounds(obj, out var min, out var max))
+        {
+            Vector3 size = max - min;
+            capsule.Center = (min + max) * 0.5f;
+            capsule.Radius = MathF.Max(size.X, size.Z) * 0.5f;
+            capsule.Height = MathF.Max(size.Y, 2f * capsule.Radius);
+        }
+        return capsule;
+    }
+
+    /// <summary>Bounds of every mesh drawn by the object and its descendants, in the object's local space.</summary>
+    public static bool TryLocalBounds(GameObject obj, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        var renderers = new List<Renderer>();
+        obj.GetComponentsInChildren(renderers, includeInactive: true);
+        bool any = false;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var mesh = renderers[r].Mesh;
+            if (mesh == null) continue;
+            Matrix4x4 toWorld = renderers[r].WorldMatrix;
+            var vertices = mesh.Vertices;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                Vector3 p = obj.Transform.InverseTransformPoint(Vector3.Transform(vertices[i], toWorld));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                any = true;
+            }
+        }
+        if (!any)
+        {
+            min = max = Vector3.Zero;
+            return false;
+        }
+        return true;
+    }
+}

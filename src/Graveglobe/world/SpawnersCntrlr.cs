@@ -1,0 +1,67 @@
+using Graveglobe.Level;
+using Graveglobe.Platform;
+using Graveglobe.State;
+using Graveglobe.Zombies;
+
+namespace Graveglobe.World;
+
+/// <summary>
+/// Paces the zombies' release: after the level's first 2 seconds, one zombie from a random grave each
+/// time the spawn delay has run out, while zombies are left to release and fewer than the cap are alive.
+/// </summary>
+public sealed class SpawnersCntrlr : Component
+{
+    private const float FirstRelease = 2.0f;
+
+    private int _zombiesLeft;
+    private static SpawnersCntrlr? _instance;
+    private List<ZombieSpwr> _graves = new();
+    private float _timer = FirstRelease;
+
+    public static SpawnersCntrlr? Instance => Singleton.Live(_instance);
+
+    /// <summary>Zombies still to be released; a zombie lost off the planet gives one back.</summary>
+    public int ZombiesLeft
+    {
+        get => _zombiesLeft;
+        set => _zombiesLeft = value;
+    }
+
+    /// <summary>The registered graves, in order of registration.</summary>
+    public List<ZombieSpwr> Graves
+    {
+        get => _graves;
+        set => _graves = value;
+    }
+
+    /// <summary>Seconds until the next release may happen.</summary>
+    internal float ReleaseTimer => _timer;
+
+    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+
+    protected internal override void OnStart()
+    {
+        // The run-away mode never runs out of zombies.
+        _zombiesLeft = GameModesStatic.runAwayMode ? int.MaxValue : Config.CurrentConfig().zombiesToSpawn;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var monitor = CompleteLevelMonitor.Instance;
+        if (monitor != null && monitor.GameOver) return;
+
+        if (_timer <= 0f && _zombiesLeft >= 1 && _graves.Count > 0 && AliveZombies() < Config.maxAliveZombies)
+        {
+            var grave = _graves[Rng.Range(0, _graves.Count)];
+            if (GameObject.IsAlive(grave))
+            {
+                grave.SpawnZombie();
+                _timer += Config.CurrentConfig().zombieSpawnDelay;
+                _zombiesLeft--;
+            }
+        }
+        _timer -= Time.DeltaTime;
+    }
+
+    private static int AliveZombies() => CommonLists.Instance?.aliveZombies.Count ?? 0;
+}
