@@ -93,13 +93,7 @@ public sealed class CompleteLevelMonitor : Component
         ShowLosePanel();
     }
 
-    private void ShowWinPanel()
-    {
-        // HUD: the in-game HUD's ActivateWinUI() is called here once the HUD exists.
-    }
+    private void ShowWinPanel() => UIhandler.Instance?.ActivateWinUI();
 
-    private void ShowLosePanel()
-    {
-        // HUD: the in-game HUD's ActivateLoseUI() is called here once the HUD exists.
-    }
+    private void ShowLosePanel() => UIhandler.Instance?.ActivateLoseUI();
 }

@@ -1,13 +1,63 @@
+using System.Numerics;
 using Graveglobe.Platform;
+using Graveglobe.Player;
+using Graveglobe.State;
 
 namespace Graveglobe.Scenes;
 
-/// <summary>Scene content of the "Game" scene.</summary>
+/// <summary>
+/// Scene content of the "Game" scene: the two camera rigs on the character. The top-down rig hangs
+/// 6 units above the character looking down at it, the picture lined up with the joystick (right is
+/// right, up is up). The third-person rig sits behind and above, looking ahead along the facing.
+/// The rig of the mode not played is switched off.
+/// </summary>
 public static class CameraContent
 {
+    /// <summary>Height of the top-down camera over the character (local −Z of the character root points away from the planet).</summary>
+    public const float TopDownHeight = 6f;
+    /// <summary>Third-person camera: behind the character (root −Y) and above it.</summary>
+    public static readonly Vector3 ThirdPersonOffset = new(0f, -2.4f, -1.7f);
+    /// <summary>Where the third-person camera looks: a little ahead of the character.</summary>
+    public static readonly Vector3 ThirdPersonLookAt = new(0f, 1.2f, -0.3f);
+
     public static void Add(Scene scene, GameSceneParts parts)
     {
-        _ = scene;
-        _ = parts;
+        var anchor = parts.Player?.Transform;
+        var movement = parts.Player?.GetComponent<MovementCtrlr>();
+
+        var topDown = Rig(scene, "CameraRigTopDown", anchor, movement);
+        topDown.Transform.LocalPosition = new Vector3(0f, 0f, -TopDownHeight);
+        // The root's +Z points at the planet's centre and its +Y is screen up: no turn needed.
+        topDown.Transform.LocalRotation = Quaternion.Identity;
+
+        var thirdPerson = Rig(scene, "CameraRigThirdPerson", anchor, movement);
+        thirdPerson.Transform.LocalPosition = ThirdPersonOffset;
+        thirdPerson.Transform.LocalRotation = Rotations.LookRotation(ThirdPersonLookAt - ThirdPersonOffset, -Vector3.UnitZ);
+
+        if (anchor == null)
+        {
+            // No character in the scene: look at the planet from outside.
+            topDown.Transform.LocalPosition = new Vector3(0f, 0f, -12f);
+            thirdPerson.Transform.LocalPosition = new Vector3(0f, 4f, -11f);
+            thirdPerson.Transform.LocalRotation = Rotations.LookRotation(-thirdPerson.Transform.LocalPosition, Vector3.UnitY);
+        }
+
+        bool third = GameModesStatic.thirdPersonMode;
+        topDown.SetActive(!third);
+        thirdPerson.SetActive(third);
+        parts.CameraRigTopDown = topDown;
+        parts.CameraRigThirdPerson = thirdPerson;
+        parts.Camera = (third ? thirdPerson : topDown).GetComponent<Camera>();
+    }
+
+    private static GameObject Rig(Scene scene, string name, Transform? anchor, MovementCtrlr? movement)
+    {
+        var rig = scene.CreateObject(name, anchor);
+        var camera = rig.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FocalLength = 22f;
+        var zoom = rig.AddComponent<CameraMovement>();
+        zoom.playerMovementCtrl = movement;
+        return rig;
     }
 }

@@ -1,13 +1,206 @@
+using System.Numerics;
+using Graveglobe.Level;
 using Graveglobe.Platform;
+using Graveglobe.Player;
+using Graveglobe.State;
 
 namespace Graveglobe.Scenes;
 
-/// <summary>Scene content of the "Game" scene.</summary>
+/// <summary>
+/// Scene content of the "Game" scene: the HUD (gold top left, zombie counters top centre, planet level
+/// and the in-game menu button top right, gun and price bottom right), the menu, win, lose and pause
+/// panels, the question before progress is erased, and the on-screen joystick.
+/// </summary>
 public static class HudContent
 {
+    private static readonly Vector2 Margin = new(20f, 20f);
+
     public static void Add(Scene scene, GameSceneParts parts)
     {
-        _ = scene;
-        _ = parts;
+        var root = scene.CreateObject("HUD");
+        scene.CreateObject("FrameRate").AddComponent<FrameRate>();
+        var menu = root.AddComponent<MainMenu>();
+        var hud = root.AddComponent<UIhandler>();
+        bool runAway = GameModesStatic.runAwayMode;
+        var r = root.Transform;
+
+        // The question before progress is erased lies over every panel: built now, put last below.
+        var question = ConfirmDialog.Build(scene, "ResetQuestion", "Erase all progress?",
+            "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.Reset);
+
+        AddGold(scene, r, hud);
+        AddCounters(scene, r, hud, runAway);
+        AddPlanetAndMenuButton(scene, r, hud);
+        AddGunCorner(scene, r, hud, menu);
+        AddMenuPanel(scene, r, hud, menu, question);
+        AddWinPanel(scene, r, hud, menu);
+        AddLosePanel(scene, r, hud, menu);
+        AddPauseMenu(scene, r, hud, menu);
+        var stick = AddJoystick(scene, r, parts);
+        menu._stick = stick.GameObject;
+        question.Transform.SetParent(r, false);
+    }
+
+    private static void AddGold(Scene scene, Transform r, UIhandler hud)
+    {
+        var panel = WidgetKit.Panel(scene, "Gold", r, Anchors.TopLeft, Anchors.TopLeft, Margin, new Vector2(230f, 64f));
+        WidgetKit.Image(scene, "Coin", panel.Transform, GunIcons.Coin, Anchors.Left, Anchors.Left, new Vector2(14f, 0f), new Vector2(40f, 40f));
+        var text = WidgetKit.Label(scene, "GoldText", panel.Transform, "0", 36f, Anchors.Left, Anchors.Left,
+            new Vector2(66f, 0f), new Vector2(150f, 56f), TextAlignment.Left);
+        text.Color = WidgetKit.GoldText;
+        hud._goldEarnedGO = panel.GameObject;
+    }
+
+    private static void AddCounters(Scene scene, Transform r, UIhandler hud, bool runAway)
+    {
+        // Normal mode: zombies left to kill.
+        var left = CounterPanel(scene, r, "ZombiesLeft", GunIcons.Zombie, new Vector2(0f, Margin.Y), 200f);
+        hud._zombiesLeftGo = left.GameObject;
+
+        // Run-away mode: zombies out against the limit, and the countdown beside it.
+        var alive = CounterPanel(scene, r, "ZombiesOut", GunIcons.Zombie, new Vector2(-110f, Margin.Y), 220f);
+        hud._spawnedZombiesGo = alive.GameObject;
+        var timer = CounterPanel(scene, r, "Countdown", GunIcons.Clock, new Vector2(110f, Margin.Y), 160f);
+        hud._timerGo = timer.GameObject;
+
+        // Shown as they will be once the HUD starts, so the first picture is already right.
+        left.GameObject.SetActive(!runAway);
+        alive.GameObject.SetActive(runAway);
+        timer.GameObject.SetActive(runAway);
+    }
+
+    private static Panel CounterPanel(Scene scene, Transform r, string name, Icon icon, Vector2 position, float width)
+    {
+        var panel = WidgetKit.Panel(scene, name, r, Anchors.Top, Anchors.Top, position, new Vector2(width, 64f));
+        WidgetKit.Image(scene, "Mark", panel.Transform, icon, Anchors.Left, Anchors.Left, new Vector2(14f, 0f), new Vector2(40f, 40f));
+        WidgetKit.Label(scene, "Text", panel.Transform, "", 36f, Anchors.Left, Anchors.Left,
+            new Vector2(64f, 0f), new Vector2(width - 76f, 56f), TextAlignment.Left);
+        return panel;
+    }
+
+    private static void AddPlanetAndMenuButton(Scene scene, Transform r, UIhandler hud)
+    {
+        var menuButton = WidgetKit.Button(scene, "InGameMenuButton", r, "II", WidgetKit.Role.Neutral, Anchors.TopRight, Anchors.TopRight,
+            new Vector2(-Margin.X, Margin.Y), new Vector2(64f, 64f), hud.OpenPauseMenu, 30f);
+        menuButton.GameObject.SetActive(false);
+        hud._inGameMenuBtn = menuButton;
+
+        var panel = WidgetKit.Panel(scene, "Planet", r, Anchors.TopRight, Anchors.TopRight,
+            new Vector2(-Margin.X - 76f, Margin.Y), new Vector2(190f, 64f));
+        var caption = WidgetKit.Label(scene, "Caption", panel.Transform, "PLANET", 20f, Anchors.Left, Anchors.Left,
+            new Vector2(16f, 0f), new Vector2(90f, 40f), TextAlignment.Left);
+        caption.Color = WidgetKit.MutedText;
+        hud._planetLevel = WidgetKit.Label(scene, "Level", panel.Transform, "", 36f, Anchors.Right, Anchors.Right,
+            new Vector2(-16f, 0f), new Vector2(80f, 56f), TextAlignment.Right);
+    }
+
+    private static void AddGunCorner(Scene scene, Transform r, UIhandler hud, MainMenu menu)
+    {
+        var panel = WidgetKit.Panel(scene, "Gun", r, Anchors.BottomRight, Anchors.BottomRight,
+            new Vector2(-Margin.X, -Margin.Y), new Vector2(260f, 210f));
+        var p = panel.Transform;
+        hud._gunIcon = WidgetKit.Image(scene, "GunIcon", p, null, Anchors.Top, Anchors.Top, new Vector2(0f, 12f), new Vector2(200f, 96f));
+        var level = WidgetKit.Label(scene, "GunLevel", p, "", 26f, Anchors.Top, Anchors.Top, new Vector2(0f, 108f), new Vector2(220f, 30f));
+        level.Color = WidgetKit.MutedText;
+        hud._gunLvl = level;
+
+        // The price of the next gun, and in its place the upgrade button once the gold covers it.
+        var price = WidgetKit.Panel(scene, "Price", p, Anchors.Bottom, Anchors.Bottom, new Vector2(0f, -12f), new Vector2(230f, 56f));
+        price.Color = new Rgba(0f, 0f, 0f, 0.35f);
+        WidgetKit.Image(scene, "Coin", price.Transform, GunIcons.Coin, Anchors.Left, Anchors.Left, new Vector2(14f, 0f), new Vector2(32f, 32f));
+        var value = WidgetKit.Label(scene, "Value", price.Transform, "", 30f, Anchors.Left, Anchors.Left,
+            new Vector2(56f, 0f), new Vector2(160f, 50f), TextAlignment.Left);
+        value.Color = WidgetKit.GoldText;
+        hud._gunUpgradeCostGO = price;
+        hud._gunUpgrdCostValue = value;
+
+        var upgrade = WidgetKit.Button(scene, "UpgradeButton", p, "UPGRADE", WidgetKit.Role.Go, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(0f, -12f), new Vector2(230f, 56f), menu.UpgradeGun, 28f);
+        upgrade.GameObject.SetActive(false);
+        hud._upgradeGunBtn = upgrade;
+    }
+
+    private static void AddMenuPanel(Scene scene, Transform r, UIhandler hud, MainMenu menu, GameObject resetQuestion)
+    {
+        var panel = CentrePanel(scene, r, "MenuPanel", 420f);
+        var p = panel.Transform;
+        var caption = WidgetKit.Label(scene, "Caption", p, "PLANET", 28f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(400f, 36f));
+        caption.Color = WidgetKit.MutedText;
+        var number = WidgetKit.Label(scene, "PlanetNumber", p, "", 96f, Anchors.Top, Anchors.Top, new Vector2(0f, 66f), new Vector2(400f, 110f));
+        number.Color = WidgetKit.AccentText;
+        hud._menuPlanetNumber = number;
+        WidgetKit.Button(scene, "Start", p, "START", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 196f), new Vector2(320f, 84f), menu.StartGame, 40f);
+        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(-120f, -28f), new Vector2(220f, 56f), menu.Menu, 24f);
+        WidgetKit.Button(scene, "ResetProgress", p, "Reset progress", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(120f, -28f), new Vector2(220f, 56f), () => resetQuestion.SetActive(true), 24f);
+        hud._menuUI = panel;
+    }
+
+    private static void AddWinPanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
+    {
+        var panel = CentrePanel(scene, r, "WinPanel", 320f);
+        var p = panel.Transform;
+        var line = WidgetKit.Label(scene, "Line", p, "", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
+        line.Color = WidgetKit.AccentText;
+        hud._winUIplanetLevel = line;
+        WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 130f), new Vector2(340f, 84f), menu.Restart, 36f);
+        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        panel.GameObject.SetActive(false);
+        hud._gameOverWin = panel;
+    }
+
+    private static void AddLosePanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
+    {
+        var panel = CentrePanel(scene, r, "LosePanel", 320f);
+        var p = panel.Transform;
+        var line = WidgetKit.Label(scene, "Line", p, "YOU FELL", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
+        line.Color = Rgba.FromHex(0xFF7A6E);
+        WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 130f), new Vector2(340f, 84f), menu.Restart, 36f);
+        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        panel.GameObject.SetActive(false);
+        hud._gameOverLose = panel;
+    }
+
+    private static void AddPauseMenu(Scene scene, Transform r, UIhandler hud, MainMenu menu)
+    {
+        var panel = CentrePanel(scene, r, "PausePanel", 400f);
+        var p = panel.Transform;
+        WidgetKit.Label(scene, "Title", p, "PAUSED", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 64f));
+        WidgetKit.Button(scene, "Resume", p, "RESUME", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 112f), new Vector2(320f, 76f), hud.ClosePauseMenu, 34f);
+        WidgetKit.Button(scene, "Restart", p, "Restart planet", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 206f), new Vector2(320f, 60f), menu.Restart, 26f);
+        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 284f), new Vector2(320f, 60f), menu.Menu, 26f);
+        panel.GameObject.SetActive(false);
+        hud._pauseUI = panel;
+    }
+
+    private static Panel CentrePanel(Scene scene, Transform r, string name, float height)
+    {
+        var panel = WidgetKit.Panel(scene, name, r, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(580f, height));
+        panel.Color = new Rgba(0.05f, 0.07f, 0.11f, 0.88f);
+        return panel;
+    }
+
+    private static Joystick AddJoystick(Scene scene, Transform r, GameSceneParts parts)
+    {
+        var stick = parts.Joystick;
+        if (stick == null)
+        {
+            stick = scene.CreateObject("Joystick", r).AddComponent<Joystick>();
+            parts.Joystick = stick;
+        }
+        // Hidden until the level starts.
+        stick.GameObject.SetActive(false);
+        var movement = parts.Player?.GetComponent<MovementCtrlr>();
+        if (movement != null) movement.joystick = stick;
+        return stick;
     }
 }

@@ -1,0 +1,11 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Level;
+
+/// <summary>Asks for 60 frames per second.</summary>
+public sealed class FrameRate : Component
+{
+    public const int TargetFramesPerSecond = 60;
+
+    protected internal override void OnCreated() => Time.TargetFrameRate = TargetFramesPerSecond;
+}

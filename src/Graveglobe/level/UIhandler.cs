@@ -1,0 +1,249 @@
+using System.Globalization;
+using Graveglobe.Platform;
+using Graveglobe.State;
+using Graveglobe.Weapons;
+
+namespace Graveglobe.Level;
+
+/// <summary>
+/// The in-game display of a level: gold, the zombie counters (or the run-away counter and countdown),
+/// planet and gun levels, the gun icon, the next gun's price and the upgrade button, and the menu,
+/// win, lose and pause panels. Texts are rebuilt only when their value changes.
+/// </summary>
+public sealed class UIhandler : Component
+{
+    /// <summary>One of the per-frame refreshes of the display.</summary>
+    public delegate void Handlers();
+
+    /// <summary>What the price label reads once the best gun is in the hand.</summary>
+    public const string TopLevelPriceText = "MAX";
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+    private static UIhandler? _instance;
+
+    // Widgets, wired by the scene.
+    internal GameObject? _goldEarnedGO;
+    internal GameObject? _zombiesLeftGo;
+    internal GameObject? _spawnedZombiesGo;
+    internal GameObject? _timerGo;
+    internal Panel? _gameOverWin;
+    internal Panel? _gameOverLose;
+    internal Panel? _menuUI;
+    internal Button? _upgradeGunBtn;
+    internal Button? _inGameMenuBtn;
+    internal Panel? _gunUpgradeCostGO;
+    internal Label? _gunUpgrdCostValue;
+    internal Label? _planetLevel;
+    internal Label? _winUIplanetLevel;
+    internal Label? _menuPlanetNumber;
+    internal Label? _gunLvl;
+    internal Image? _gunIcon;
+    /// <summary>The panel the in-game menu button opens: the level waits behind it.</summary>
+    internal Panel? _pauseUI;
+
+    private Label? __goldEarnedTxt;
+    private Label? _zombiesLeftTxt;
+    private Label? _spawnedZombiesTxt;
+    private Label? _timerTxt;
+    private float _gold;
+    private bool _runAwayMode;
+    private readonly List<Handlers> _handlers = new(5);
+
+    // Values the labels show now, so that a text is only built when its value changes.
+    private int _shownZombiesLeft = int.MinValue;
+    private int _shownAlive = int.MinValue;
+    private int _shownThreshold = int.MinValue;
+    private int _shownTimer = int.MinValue;
+    private float _shownGold = float.NaN;
+    private int _shownGunLvl = int.MinValue;
+
+    /// <summary>The HUD of the running level, or null.</summary>
+    public static UIhandler? Instance => Singleton.Live(_instance);
+
+    /// <summary>True while the pause panel is open.</summary>
+    public bool Paused => _pauseUI != null && _pauseUI.GameObject.ActiveSelf;
+
+    private bool IsTheInstance => ReferenceEquals(_instance, this);
+
+    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+
+    protected internal override void OnStart()
+    {
+        if (!IsTheInstance) return;
+        UpdateGunIcon();
+        _handlers.Clear();
+        _handlers.Add(ZombieCountersHandler);
+        _handlers.Add(GoldHandler);
+        _handlers.Add(GunLevelHandler);
+        _handlers.Add(UpgradeButtonHandler);
+        _handlers.Add(MenuHandler);
+        _runAwayMode = GameModesStatic.runAwayMode;
+        SetText(_planetLevel, Plain(PlayerPrefsWrapper.PlanetLvl));
+        if (_runAwayMode)
+        {
+            SetShown(_zombiesLeftGo, false);
+            _spawnedZombiesTxt = LabelOn(_spawnedZombiesGo);
+            _timerTxt = LabelOn(_timerGo);
+        }
+        else
+        {
+            SetShown(_timerGo, false);
+            SetShown(_spawnedZombiesGo, false);
+            _zombiesLeftTxt = LabelOn(_zombiesLeftGo);
+        }
+        _gold = MathF.Truncate(PlayerPrefsWrapper.Gold);
+        __goldEarnedTxt = LabelOn(_goldEarnedGO);
+        SetText(__goldEarnedTxt, ((double)_gold).ToString("0", Invariant));
+        ActivateMenuUI();
+        DeactivateLoseUI();
+        DeactivateWinUI();
+        SetShown(_pauseUI, false);
+        SetShown(_upgradeGunBtn, false);
+        GunUpgrdCostActivateAndSetValue();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!IsTheInstance) return;
+        for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
+        if (Input.KeyDown(Key.G)) PlayerPrefsWrapper.Gold += 110f;
+    }
+
+    /// <summary>Shows the current gun's icon.</summary>
+    public void UpdateGunIcon()
+    {
+        if (_gunIcon == null || Gun.Instance == null) return;
+        _gunIcon.Icon = Gun.CurrentGun().GunStyle.IconPrefab;
+    }
+
+    /// <summary>Shows the price panel with the price of the upgrade from the stored gun level.</summary>
+    public void GunUpgrdCostActivateAndSetValue()
+    {
+        SetShown(_gunUpgradeCostGO, true);
+        int level = PlayerPrefsWrapper.GunLvl;
+        SetText(_gunUpgrdCostValue, GunUpgradePrice.IsTopLevel(level)
+            ? TopLevelPriceText
+            : Grouped(GunUpgradePrice.For(level)));
+    }
+
+    /// <summary>Opens the level's menu panel and holds the game still behind it.</summary>
+    public void ActivateMenuUI()
+    {
+        Time.TimeScale = 0f;
+        SetShown(_menuUI, true);
+        SetText(_menuPlanetNumber, Plain(PlayerPrefsWrapper.PlanetLvl));
+        DeactivateWinUI();
+        DeactivateLoseUI();
+    }
+
+    public void DeactivateMenuUI()
+    {
+        SetShown(_menuUI, false);
+        SetShown(_inGameMenuBtn, true);
+    }
+
+    /// <summary>Shows the win panel; the stored planet level has already moved on to the next planet.</summary>
+    public void ActivateWinUI()
+    {
+        SetShown(_gameOverWin, true);
+        SetText(_winUIplanetLevel, "PLANET " + Plain(PlayerPrefsWrapper.PlanetLvl - 1) + " COMPLETE");
+    }
+
+    public void DeactivateWinUI() => SetShown(_gameOverWin, false);
+
+    public void ActivateLoseUI() => SetShown(_gameOverLose, true);
+
+    public void DeactivateLoseUI() => SetShown(_gameOverLose, false);
+
+    /// <summary>Opens the pause panel (the in-game menu button) and stops the game's time.</summary>
+    public void OpenPauseMenu()
+    {
+        if (_pauseUI == null) return;
+        SetShown(_pauseUI, true);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Closes the pause panel and lets the game run on.</summary>
+    public void ClosePauseMenu()
+    {
+        if (!Paused) return;
+        SetShown(_pauseUI, false);
+        Time.TimeScale = 1f;
+    }
+
+    private void ZombieCountersHandler()
+    {
+        var monitor = CompleteLevelMonitor.Instance;
+        if (monitor == null) return;
+        if (_runAwayMode)
+        {
+            int alive = monitor.runAwayZombiesCounter;
+            int threshold = Config.CurrentConfig().runAwayModeZombiesThreshold;
+            if (alive != _shownAlive || threshold != _shownThreshold)
+            {
+                _shownAlive = alive;
+                _shownThreshold = threshold;
+                SetText(_spawnedZombiesTxt, Plain(alive) + " / " + Plain(threshold));
+            }
+            int seconds = (int)monitor.Timer;
+            if (seconds != _shownTimer)
+            {
+                _shownTimer = seconds;
+                SetText(_timerTxt, Plain(seconds));
+            }
+        }
+        else if (monitor.zombiesLeft != _shownZombiesLeft)
+        {
+            _shownZombiesLeft = monitor.zombiesLeft;
+            SetText(_zombiesLeftTxt, Plain(_shownZombiesLeft));
+        }
+    }
+
+    private void GoldHandler()
+    {
+        if (Time.FrameCount % 5 != 0) return;
+        _gold = MathF.Truncate(PlayerPrefsWrapper.Gold);
+        if (_gold.Equals(_shownGold)) return;
+        _shownGold = _gold;
+        SetText(__goldEarnedTxt, ((double)_gold).ToString("#,#", Invariant));
+    }
+
+    private void GunLevelHandler()
+    {
+        int level = PlayerPrefsWrapper.GunLvl;
+        if (level == _shownGunLvl) return;
+        _shownGunLvl = level;
+        SetText(_gunLvl, "lvl " + Plain(level));
+    }
+
+    private void UpgradeButtonHandler()
+    {
+        // Nothing is left to buy at the top level, whatever the gold.
+        bool canBuy = !GunUpgradePrice.IsTopLevel(PlayerPrefsWrapper.GunLvl) &&
+                      PlayerPrefsWrapper.Gold >= PlayerPrefsWrapper.GunUpgradeCost;
+        if (canBuy) SetShown(_gunUpgradeCostGO, false);
+        SetShown(_upgradeGunBtn, canBuy);
+    }
+
+    private void MenuHandler()
+    {
+        var menu = MainMenu.Instance;
+        if (menu != null && menu.GameStarted) DeactivateMenuUI();
+    }
+
+    /// <summary>The text label an object carries, on itself or on a part of it (hidden ones included).</summary>
+    private static Label? LabelOn(GameObject? obj) => obj?.GetComponentInChildren<Label>(includeInactive: true);
+
+    private static string Plain(int value) => value.ToString(Invariant);
+
+    private static string Grouped(int value) => value.ToString("#,#", Invariant);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    private static void SetShown(GameObject? obj, bool shown) => obj?.SetActive(shown);
+
+    private static void SetShown(Component? widget, bool shown) => widget?.GameObject.SetActive(shown);
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Scenes;
+
+/// <summary>
+/// A question over a dimmed screen with a confirming and a cancelling button. It starts hidden; the
+/// backdrop takes every click, so nothing behind it can be pressed while it is open.
+/// </summary>
+internal static class ConfirmDialog
+{
+    public static GameObject Build(Scene scene, string name, string question, string detail,
+        string confirmCaption, string cancelCaption, Action onConfirm)
+    {
+        var backdrop = scene.CreateObject(name).AddComponent<Panel>();
+        backdrop.FillParent = true;
+        backdrop.Color = new Rgba(0f, 0f, 0f, 0.6f);
+        backdrop.CornerRadius = 0f;
+        var root = backdrop.GameObject;
+        var box = WidgetKit.Panel(scene, "Box", root.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(560f, 280f));
+        var t = box.Transform;
+        WidgetKit.Label(scene, "Question", t, question, 34f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 44f));
+        var d = WidgetKit.Label(scene, "Detail", t, detail, 22f, Anchors.Top, Anchors.Top, new Vector2(0f, 88f), new Vector2(520f, 60f));
+        d.Color = WidgetKit.MutedText;
+        WidgetKit.Button(scene, "Confirm", t, confirmCaption, WidgetKit.Role.Danger, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(-130f, -28f), new Vector2(230f, 64f), onConfirm);
+        WidgetKit.Button(scene, "Cancel", t, cancelCaption, WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(130f, -28f), new Vector2(230f, 64f), () => root.SetActive(false));
+        root.SetActive(false);
+        return root;
+    }
+}

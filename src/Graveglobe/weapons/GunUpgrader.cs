@@ -1,0 +1,70 @@
+using System.Globalization;
+using Graveglobe.Level;
+using Graveglobe.Platform;
+using Graveglobe.State;
+
+namespace Graveglobe.Weapons;
+
+/// <summary>
+/// Buys the next gun level with gold and makes the firing, the gun model and the HUD follow at once.
+/// The arrow keys step the level without paying (a debug aid kept in every build).
+/// </summary>
+public sealed class GunUpgrader : Component
+{
+    private static GunUpgrader? _instance;
+    private ShootingBeh? _shootBeh;
+
+    /// <summary>The character's upgrader, or null.</summary>
+    public static GunUpgrader? Instance => Singleton.Live(_instance);
+
+    protected internal override void OnCreated()
+    {
+        Singleton.Register(ref _instance, this);
+        // A fresh store starts at gun level 1 with its price, before anything reads the gun.
+        if (PlayerPrefsWrapper.GunLvl == 0) PlayerPrefsWrapper.GunLvl = 1;
+        if (PlayerPrefsWrapper.GunUpgradeCost == 0) PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(PlayerPrefsWrapper.GunLvl);
+    }
+
+    protected internal override void OnStart() => _shootBeh = GetComponent<ShootingBeh>();
+
+    protected internal override void OnUpdate()
+    {
+        // A second upgrader is on its way out; the keys must act once.
+        if (!ReferenceEquals(_instance, this)) return;
+        if (Input.KeyDown(Key.Right)) StepLevel(+1);
+        if (Input.KeyDown(Key.Left)) StepLevel(-1);
+    }
+
+    /// <summary>Buys the next gun level when the gold covers its price; otherwise changes nothing.</summary>
+    public void UpgradeGun()
+    {
+        Log.Write("TRY TO PRESS UPGRADE BTN!");
+        int level = PlayerPrefsWrapper.GunLvl;
+        float gold = PlayerPrefsWrapper.Gold;
+        int price = PlayerPrefsWrapper.GunUpgradeCost;
+        // At the top level there is nothing to buy: the gold stays with the player.
+        if (!GunUpgradePrice.IsTopLevel(level) && gold >= price)
+        {
+            int newLevel = Gun.ClampLevel(level + 1);
+            PlayerPrefsWrapper.GunLvl = newLevel;
+            Analytics.Report("GunBuyed", "GunLevel", newLevel);
+            PlayerPrefsWrapper.Gold = gold - price;
+            PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(newLevel);
+            _shootBeh?.UpdateGunPropeties();
+            GunPrefabChooser.Instance?.ChangeGunModel();
+            var hud = UIhandler.Instance;
+            hud?.UpdateGunIcon();
+            hud?.GunUpgrdCostActivateAndSetValue();
+        }
+        float dmg = _shootBeh?.dmg ?? 0f;
+        Log.Write("gun dmg: " + dmg.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void StepLevel(int step)
+    {
+        PlayerPrefsWrapper.GunLvl = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl + step);
+        _shootBeh?.UpdateGunPropeties();
+        GunPrefabChooser.Instance?.ChangeGunModel();
+        UIhandler.Instance?.UpdateGunIcon();
+    }
+}

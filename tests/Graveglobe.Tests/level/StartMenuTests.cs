@@ -1,0 +1,207 @@
+using System.Globalization;
+using Graveglobe.Level;
+using Graveglobe.Platform;
+using Graveglobe.Scenes;
+using Graveglobe.State;
+
+namespace Graveglobe.Tests.Level;
+
+public class StartMenuTests
+{
+    /// <summary>A fresh run on the start menu; <paramref name="before"/> runs on the store before the scene loads.</summary>
+    private sealed class StartRun : IDisposable
+    {
+        private readonly TestData _data = new();
+
+        public StartRun(Action? before = null)
+        {
+            Host = new HeadlessHost(1, _data.Directory);
+            before?.Invoke();
+            Host.LoadScene(SceneNames.Start);
+        }
+
+        public HeadlessHost Host { get; }
+        public string DataDirectory => _data.Directory;
+        public StartMenu Menu => Host.Scene.FindComponent<StartMenu>() ?? throw new InvalidOperationException("No start menu.");
+        public string LabelOf(string row) => UiDriver.Widget<Label>(Host, "StartMenu", "Settings", row + "Value").Text;
+        public void Click(params string[] path) => UiDriver.Click(Host, ["StartMenu", .. path]);
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            _data.Dispose();
+        }
+    }
+
+    private static string Number(double value) => value.ToString(CultureInfo.CurrentCulture);
+
+    [Fact]
+    public void AFreshInstallStoresTheDefaultsAndShowsThem()
+    {
+        using var run = new StartRun();
+        Assert.Equal(1.0f, Prefs.GetFloat("SpawnDelay"));
+        Assert.Equal(2.0f, Prefs.GetFloat("PlayerSpeed"));
+        Assert.Equal(2.0f, Prefs.GetFloat("ZombieSpeed"));
+        Assert.Equal(2, Prefs.GetInt("GraveCount"));
+        Assert.Equal((1.0f, 2.0f, 2.0f, 2), (Config.zombieSpawnDelay, Config.selfSpeed, Config.zombieSpeed, Config.graveCount));
+        Assert.Equal(["1", "2", "2", "2"],
+            new[] { run.LabelOf("SpawnDelay"), run.LabelOf("PlayerSpeed"), run.LabelOf("ZombieSpeed"), run.LabelOf("GraveCount") });
+    }
+
+    [Theory]
+    [InlineData(1.25f, 1.2)] // halfway goes to the even digit
+    [InlineData(1.35f, 1.4)] // the float just above 1.35
+    [InlineData(0.05f, 0.1)]
+    [InlineData(99999f, 99999.0)]
+    public void TuningLabelsShowOneDecimal(float stored, double shown)
+    {
+        using var run = new StartRun(() => Prefs.SetFloat("PlayerSpeed", stored));
+        Assert.Equal(Number(shown), run.LabelOf("PlayerSpeed"));
+    }
+
+    [Fact]
+    public void SpawnDelayStepsDownToZeroStaysThereAndComesBackOnTheNextVisit()
+    {
+        using var run = new StartRun();
+        for (int i = 0; i < 9; i++) run.Click("Settings", "SpawnDelayDown");
+        Assert.Equal(Number(0.1), run.LabelOf("SpawnDelay"));
+
+        // The tenth step lands a hair below zero in single precision: it is held at 0.
+        run.Click("Settings", "SpawnDelayDown");
+        Assert.Equal(0f, Config.zombieSpawnDelay);
+        Assert.Equal(0f, Prefs.GetFloat("SpawnDelay"));
+        run.Click("Settings", "SpawnDelayDown");
+        Assert.Equal(0f, Config.zombieSpawnDelay);
+        Assert.Equal("0", run.LabelOf("SpawnDelay"));
+
+        run.Host.LoadScene(SceneNames.Start);
+        Assert.Equal(1.0f, Config.zombieSpawnDelay);
+        Assert.Equal("1", run.LabelOf("SpawnDelay"));
+    }
+
+    [Fact]
+    public void FloatStepsGoUpAndDownByATenthAndAreStored()
+    {
+        using var run = new StartRun();
+        run.Click("Settings", "ZombieSpeedUp");
+        run.Click("Settings", "ZombieSpeedUp");
+        run.Click("Settings", "PlayerSpeedDown");
+        Assert.Equal(2.2f, Config.zombieSpeed, 5);
+        Assert.Equal(Config.zombieSpeed, Prefs.GetFloat("ZombieSpeed"));
+        Assert.Equal(Number(2.2), run.LabelOf("ZombieSpeed"));
+        Assert.Equal(1.9f, Prefs.GetFloat("PlayerSpeed"), 5);
+        Assert.Equal(Number(1.9), run.LabelOf("PlayerSpeed"));
+    }
+
+    [Theory]
+    [InlineData(16, "GraveCountUp", 16, 16)]
+    [InlineData(15, "GraveCountUp", 16, 16)]
+    [InlineData(1, "GraveCountDown", 0, 2)] // a stored 0 becomes 2 again on the next visit
+    public void GraveCountStaysWithinZeroToSixteen(int stored, string button, int afterTwoPresses, int onNextVisit)
+    {
+        using var run = new StartRun(() => Prefs.SetInt("GraveCount", stored));
+        run.Click("Settings", button);
+        run.Click("Settings", button);
+        Assert.Equal(afterTwoPresses, Config.graveCount);
+        Assert.Equal(afterTwoPresses, Prefs.GetInt("GraveCount"));
+        Assert.Equal(afterTwoPresses.ToString(CultureInfo.CurrentCulture), run.LabelOf("GraveCount"));
+
+        run.Host.LoadScene(SceneNames.Start);
+        Assert.Equal(onNextVisit, Config.graveCount);
+    }
+
+    [Theory]
+    [InlineData("RunAwayToggle", "RunAwayMode: ", "runAwayMode")]
+    [InlineData("ThirdPersonToggle", "ThirdPersonMode: ", "thirdPersonMode")]
+    public void TogglesSetTheModeLogItAndKeepItInTheDataFile(string toggle, string logPrefix, string fileKey)
+    {
+        using var run = new StartRun();
+        bool Flag() => fileKey == "runAwayMode" ? GameModesStatic.runAwayMode : GameModesStatic.thirdPersonMode;
+        string file = Path.Combine(run.DataDirectory, "data.dt");
+        Assert.False(File.Exists(file));
+
+        run.Click("Settings", toggle);
+        Assert.True(Flag());
+        Assert.Equal(DataValue.Of(true), DataFile.Read(file)[fileKey]);
+        Assert.Equal(1, UiDriver.CountLines(run.Host, logPrefix + "True"));
+
+        run.Click("Settings", toggle);
+        Assert.False(Flag());
+        Assert.Equal(DataValue.Of(false), DataFile.Read(file)[fileKey]);
+        Assert.Equal(1, UiDriver.CountLines(run.Host, logPrefix + "False"));
+    }
+
+    [Fact]
+    public void TogglesOpenShowingTheModesChosenEarlierInTheRunWithoutWritingThemAgain()
+    {
+        using var run = new StartRun(() =>
+        {
+            GameModesStatic.runAwayMode = true;
+            GameModesStatic.thirdPersonMode = false;
+        });
+        Assert.True(UiDriver.Widget<Toggle>(run.Host, "StartMenu", "Settings", "RunAwayToggle").IsOn);
+        Assert.False(UiDriver.Widget<Toggle>(run.Host, "StartMenu", "Settings", "ThirdPersonToggle").IsOn);
+        Assert.DoesNotContain(run.Host.LogLines, l => l.StartsWith("RunAwayMode: ", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(run.DataDirectory, "data.dt")));
+    }
+
+    [Fact]
+    public void ADamagedDataFileIsLoggedAndTheModeStillHoldsForThisRun()
+    {
+        using var run = new StartRun();
+        File.WriteAllBytes(Path.Combine(run.DataDirectory, "data.dt"), [1, 2, 3, 4, 5, 6, 7]);
+        run.Click("Settings", "RunAwayToggle");
+        Assert.True(GameModesStatic.runAwayMode);
+        Assert.Contains("RunAwayMode: True", run.Host.LogLines);
+        Assert.True(run.Host.Engine.Log.ErrorCount > 0);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], File.ReadAllBytes(Path.Combine(run.DataDirectory, "data.dt")));
+    }
+
+    [Fact]
+    public void PlayOpensTheGame()
+    {
+        using var run = new StartRun();
+        run.Click("Play");
+        run.Host.Step();
+        Assert.Equal(SceneNames.Game, run.Host.Scene.Name);
+    }
+
+    [Fact]
+    public void ResetAsksFirstThenErasesAllProgressAndOpensTheMenuWithItsDefaults()
+    {
+        using var run = new StartRun(() =>
+        {
+            PlayerPrefsWrapper.Gold = 900f;
+            PlayerPrefsWrapper.PlanetLvl = 7;
+        });
+        run.Click("Settings", "GraveCountUp");
+        run.Click("ResetProgress");
+        var question = run.Host.Scene.FindByName("ResetQuestion")!;
+        Assert.True(question.ActiveInHierarchy);
+
+        run.Click("ResetQuestion", "Box", "Cancel");
+        Assert.False(question.ActiveInHierarchy);
+        Assert.Equal(900f, PlayerPrefsWrapper.Gold);
+
+        run.Click("ResetProgress");
+        run.Click("ResetQuestion", "Box", "Confirm");
+        run.Host.Step();
+        Assert.Equal(0f, PlayerPrefsWrapper.Gold);
+        Assert.Equal(0, PlayerPrefsWrapper.PlanetLvl);
+        Assert.Equal(1, UiDriver.CountLines(run.Host, "RESET BTN PRESSED!"));
+        Assert.Equal(2, Config.graveCount);
+        Assert.Equal("2", run.LabelOf("GraveCount"));
+        Assert.False(run.Host.Scene.FindByName("ResetQuestion")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheOpenQuestionCoversTheMenuBehindIt()
+    {
+        using var run = new StartRun();
+        run.Click("ResetProgress");
+        var play = UiDriver.Widget<Button>(run.Host, "StartMenu", "Play");
+        run.Host.Input.Click(play.ScreenRect.Center);
+        run.Host.Step(3);
+        Assert.Equal(SceneNames.Start, run.Host.Scene.Name);
+    }
+}
