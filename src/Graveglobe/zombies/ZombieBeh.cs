@@ -1,10 +1,150 @@
+using System.Numerics;
+using Graveglobe.Level;
 using Graveglobe.Platform;
+using Graveglobe.Player;
+using Graveglobe.State;
+using Graveglobe.Weapons;
+using Graveglobe.World;
 
 namespace Graveglobe.Zombies;
 
-/// <summary>The life of one zombie: hit points from the level, damage from bullets, and its two deaths.</summary>
+/// <summary>
+/// The life of one zombie, on its body: hit points and speed from the level, damage from bullets, a
+/// hit-point bar, and two deaths. A kill lowers the level's counters, pays the reward and leaves the
+/// body lying as a ragdoll for 3 seconds. A zombie found flung off the planet dies the bug death: it
+/// is taken away at once and the spawner releases another in its place, with no kill counted.
+/// </summary>
 public sealed class ZombieBeh : Component
 {
-    private bool _isDead = false;
+    private const double FlyOffFactor = 1.15;
+    private const float AnimatorSpeedPerUnit = 3.33f;
+    private const float BodyLingers = 3f;
+    private static readonly Vector3 BloodEuler = new(180f, 0f, 0f);
+
+    private GameObject? _planet;
+    /// <summary>Blood effect made at every bullet hit. Set by the template.</summary>
+    internal Template? _bloodPS;
+    /// <summary>Where blood appears. Set by the template.</summary>
+    internal Transform? _bloodPSpos;
+    public Slider? HPbar;
+    /// <summary>Holder of the bar, turned to the camera every frame.</summary>
+    public GameObject? HPbarCanvas;
+    private float _planetRadius;
+    private bool _isDead;
+    private float _hp;
+    private LifeCntrlr? _playerLifeCtrl;
+    private Animator? _animator;
+    private bool _flyBug = true;
+    // Above the last configured level every look-up draws a level anew: the bar measures against the
+    // hit points this zombie was given.
+    private float _maxHp = 1f;
+
     public bool IsDead => _isDead;
+
+    internal float Hp => _hp;
+
+    protected internal override void OnCreated()
+    {
+        _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
+        _planet = Scene.FindWithTag("Planet");
+        _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
+    }
+
+    protected internal override void OnStart()
+    {
+        var config = Config.CurrentConfig();
+        _hp = config.zombiesHp;
+        _maxHp = config.zombiesHp > 0 ? config.zombiesHp : 1f;
+        _animator = GetComponent<Animator>();
+        if (_animator != null) _animator.Speed = config.zombieSpeed * AnimatorSpeedPerUnit;
+        HPbar?.GameObject.SetActive(false);
+        var agent = Transform.Parent?.GameObject.GetComponent<PathAgent>();
+        if (agent != null) agent.MaxSpeed = config.zombieSpeed;
+        CommonLists.Instance?.RegisterZombieBeh(this);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // Also for a zombie already dead: a body thrown off the planet is taken away.
+        if (_planet != null)
+        {
+            double d = Vector3.Distance(Transform.Position, _planet.Transform.Position);
+            if (d > FlyOffFactor * _planetRadius)
+            {
+                if (_flyBug) PreDeathBeh(true);
+                _flyBug = false;
+            }
+        }
+        var camera = Camera.Main;
+        if (camera != null && HPbarCanvas != null) HPbarCanvas.Transform.Rotation = camera.Transform.Rotation;
+    }
+
+    protected internal override void OnContactBegan(Contact contact)
+    {
+        var other = contact.OtherBody;
+        if (other.Tag != "Bullet" || _isDead) return;
+        if (_playerLifeCtrl == null || _playerLifeCtrl.Dead) return;
+        var bullet = other.GetComponent<BulletBeh>();
+        if (bullet == null || bullet.isOnGround) return;
+        var player = Scene.FindWithTag("Player");
+        if (player == null) return;
+
+        float dmg = player.GetComponent<ShootingBeh>()?.dmg ?? 0f;
+        _hp -= dmg * Rng.Range(0.7f, 1.3f);
+        SetHPbar();
+        Bleed();
+        if (_hp <= 0f) PreDeathBeh(false);
+    }
+
+    /// <summary>Shows the bar with the share of the level's hit points left.</summary>
+    public void SetHPbar()
+    {
+        if (HPbar == null) return;
+        HPbar.GameObject.SetActive(true);
+        HPbar.Value = _hp / _maxHp;
+    }
+
+    private void Bleed()
+    {
+        if (_bloodPS == null || _bloodPSpos == null || Transform.ChildCount == 0) return;
+        var blood = ObjectPool.Spawn(_bloodPS, _bloodPSpos.Position, Quaternion.Identity);
+        blood.Transform.SetParent(Transform.GetChild(0), true);
+        blood.Transform.LocalEulerAngles = BloodEuler;
+    }
+
+    /// <summary>The dying step: out of the live list, off its walker, and down as a ragdoll.</summary>
+    public void PreDeathBeh(bool bugDeath)
+    {
+        if (_animator != null) _animator.Enabled = false;
+        HPbar?.GameObject.SetActive(false);
+        _hp = 0f;
+        var root = Transform.Parent?.GameObject;
+        if (root != null) CommonLists.Instance?.RemoveZombieFromList(root);
+        Transform.SetParent(_planet?.Transform, true);
+        // The walker, its target and its choice of where to go all go with the root.
+        if (root != null && root.GetComponent<PathAgent>() != null) Objects.Destroy(root);
+        GetComponent<RagDollBeh>()?.PhysicalDeath();
+        Death(bugDeath);
+        _isDead = true;
+    }
+
+    private void Death(bool bugDeath)
+    {
+        if (bugDeath)
+        {
+            Log.Write("FLYING BUG!!!!!!");
+            var spawner = SpawnersCntrlr.Instance;
+            if (spawner != null) spawner.ZombiesLeft += 1;
+            Objects.Destroy(GameObject);
+            return;
+        }
+        var monitor = CompleteLevelMonitor.Instance;
+        if (monitor != null)
+        {
+            monitor.runAwayZombiesCounter -= 1;
+            monitor.zombiesLeft -= 1;
+        }
+        PlayerPrefsWrapper.Gold = PlayerPrefsWrapper.Gold + Config.CurrentConfig().zombiesReward;
+        Objects.Destroy(GameObject, BodyLingers);
+    }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Weapons;
+
+/// <summary>
+/// A bullet's short life: at most one second of game time, and at its first contact with anything it
+/// leaves a hit effect at the contact point and is gone. The damage is the struck zombie's business:
+/// it reads the bullet in the same contact, before the bullet leaves at the end of the frame.
+/// </summary>
+public sealed class BulletBeh : Component, IPooled
+{
+    private const float LifeTime = 1f;
+    private const string ParticlesChild = "Particles";
+
+    public Template? hitPrefab;
+    private float _lifeTime = LifeTime;
+    /// <summary>A bullet lying on the ground does no harm; nothing in the game sets it.</summary>
+    public bool isOnGround;
+
+    // Pull towards the planet's centre per unit of distance from it. Left at 0: bullets fly straight on
+    // their launch impulse, so every gun hits where it aims at every speed.
+    private readonly float _bulletGravityForce = 0f;
+    private GameObject? _planet;
+    private RigidBody? _rb;
+    private bool _modelAligned;
+
+    /// <summary>Seconds of game time left before the bullet removes itself.</summary>
+    internal float LifeLeft => _lifeTime;
+
+    protected internal override void OnStart()
+    {
+        _planet = Scene.FindWithTag("Planet");
+        _rb = GetComponent<RigidBody>();
+        AlignModel();
+    }
+
+    public void OnReused()
+    {
+        _lifeTime = LifeTime;
+        _modelAligned = false;
+        _planet = Scene.FindWithTag("Planet");
+        if (_rb != null)
+        {
+            _rb.Velocity = Vector3.Zero;
+            _rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        // A reused bullet was aimed after it came back: line its model up before it first moves.
+        if (!_modelAligned) AlignModel();
+        if (!GameObject.IsAlive(_planet) || _rb == null) return;
+        _rb.AddForce((Transform.Position - _planet!.Transform.Position) * _bulletGravityForce);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!_modelAligned) AlignModel();
+        _lifeTime -= Time.DeltaTime;
+        if (_lifeTime <= 0f) ObjectPool.Despawn(GameObject);
+    }
+
+    protected internal override void OnContactBegan(Contact contact)
+    {
+        var point = contact.First;
+        if (hitPrefab != null)
+        {
+            var hit = ObjectPool.Spawn(hitPrefab, point.Point, Rotations.UpAxis(point.Normal));
+            var children = hit.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                if (child.Name != ParticlesChild) continue;
+                var particles = child.GetComponent<ParticleSystem>();
+                if (particles != null) ObjectPool.Despawn(hit, particles.Duration);
+            }
+        }
+        ObjectPool.Despawn(GameObject);
+    }
+
+    /// <summary>The model (first child) points along the flight: the bullet's own up axis.</summary>
+    private void AlignModel()
+    {
+        _modelAligned = true;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).SetUpAxis(Transform.Up);
+    }
+}

@@ -1,0 +1,19 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Weapons;
+
+/// <summary>Takes an effect out of play 1.5 seconds of game time after it appeared, whatever its particles do.</summary>
+public sealed class PSbehevior : Component, IPooled
+{
+    private const float LifeTime = 1.5f;
+
+    private float _lifeTimer;
+
+    public void OnReused() => _lifeTimer = 0f;
+
+    protected internal override void OnUpdate()
+    {
+        _lifeTimer += Time.DeltaTime;
+        if (_lifeTimer >= LifeTime) ObjectPool.Despawn(GameObject);
+    }
+}
