@@ -13,6 +13,7 @@ public sealed class PathAgent : Component
     private const int LookAhead = 8;
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
+    private const float SettledDrift = 0.1f;
 
     private readonly List<int> _path = new(64);
     private NavWorld? _world;
@@ -26,6 +27,8 @@ public sealed class PathAgent : Component
     private float _repathTimer;
     private float _startRadius;
     private Vector3 _velocity;
+    private readonly AgentRest _rest = new();
+    private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
 
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
@@ -53,6 +56,9 @@ public sealed class PathAgent : Component
     /// <summary>False when the path only leads to the reachable node nearest the target.</summary>
     public bool PathReachesTarget => HasPath && _reachesGoal;
     public bool HasTarget => _holder?.Target is { } t && GameObject.IsAlive(t.GameObject);
+    internal bool IsSettled => _rest.Settled;
+    internal int CrowdId => _id;
+
     /// <summary>Radius of the sphere it walks on.</summary>
     public float SurfaceRadius => _world != null && _world.Graph.MeanRadius > 0f ? _world.Graph.MeanRadius + SurfaceOffset : _startRadius;
 
@@ -127,15 +133,28 @@ public sealed class PathAgent : Component
         float left = distance - (finalLeg ? StoppingDistance : 0f);
         if (finalLeg)
         {
-            // Ease in over the last stretch so that the crowd at the target settles instead of jostling.
+            // Ease in over the last stretch so that it arrives without overshooting.
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = SeparationPush(pos, up, goal, out bool queued);
-        // At the target, one that stands behind a neighbour already there has arrived too.
-        if (finalLeg && queued) speed = 0f;
-        Vector3 desired = direction * speed + push * (MaxSpeed * SeparationStrength);
-        desired = ClampLength(desired, MaxSpeed);
+        Vector3 push = CrowdSteering.Push(this, _world.Agents, pos, up, goal, _blockers, out int blockers);
+        float goalDistance = Tangent(goal - pos, up).Length();
+        Vector3 pull = direction * speed;
+        bool hemmedIn = false;
+        if (blockers > 0 && speed > 0f)
+        {
+            bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
+            pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
+            // Sliding round the crowd without getting any nearer: there is no room left.
+            if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;
+        }
+        else _rest.Unblocked();
+        _rest.Update(finalLeg && left <= 0f, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
+        bool settled = _rest.Settled;
+        if (settled) pull = Vector3.Zero;
+        Vector3 desired = ClampLength(pull + push * (MaxSpeed * SeparationStrength), MaxSpeed);
+        // A settled agent does not creep about for the last hair of a neighbour's push.
+        if (settled && desired.LengthSquared() < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
 
         _velocity = Tangent(_velocity, up);
         _velocity = ClampLength(Rotations.MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
@@ -150,7 +169,9 @@ public sealed class PathAgent : Component
             next = OnSphere(pos + _velocity * dt, radius);
         }
         Velocity = (next - pos) / dt;
-        Face(next, _velocity, dt);
+        // Walking, it faces its way; standing at the target, it turns to face the target.
+        bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
+        Face(next, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
     }
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
@@ -195,38 +216,27 @@ public sealed class PathAgent : Component
             finalLeg = true;
             return _reachesGoal ? goal : OnSphere(graph.Centre(_path[^1]), radius);
         }
+        // Near the target, with nothing closed in between, it walks straight there.
+        float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
+        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius))
+        {
+            finalLeg = true;
+            return goal;
+        }
         return OnSphere(graph.Centre(_path[_next]), radius);
     }
 
-    /// <param name="queued">True when a neighbour within reach stands nearer the goal.</param>
-    private Vector3 SeparationPush(Vector3 pos, Vector3 up, Vector3 goal, out bool queued)
+    private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius)
     {
-        queued = false;
-        float s = Separation;
-        if (s <= 0f || _world == null) return Vector3.Zero;
-        Vector3 push = Vector3.Zero;
-        float ownToGoal = Vector3.DistanceSquared(pos, goal);
-        var agents = _world.Agents;
-        for (int i = 0; i < agents.Count; i++)
+        if (graph.WalkableCount == graph.NodeCount) return true;
+        float step = MathF.Max(0.5f * graph.NodeSpacing, 1e-3f);
+        int samples = Math.Min(64, (int)MathF.Ceiling(Vector3.Distance(from, to) / step));
+        for (int i = 1; i <= samples; i++)
         {
-            var other = agents[i];
-            if (other == this || !other.IsActiveAndEnabled) continue;
-            Vector3 otherPos = other.Transform.Position;
-            Vector3 away = pos - otherPos;
-            float d2 = away.LengthSquared();
-            if (d2 >= s * s) continue;
-            if (Vector3.DistanceSquared(otherPos, goal) < ownToGoal) queued = true;
-            float d = MathF.Sqrt(d2);
-            if (d < 1e-5f)
-            {
-                // Standing on the very same spot: part sideways, each to its own side.
-                away = Transform.Right * (_id < other._id ? 1f : -1f);
-                d = 0f;
-            }
-            else away /= d;
-            push += away * (1f - d / s);
+            int node = graph.NearestIndex(OnSphere(Vector3.Lerp(from, to, (float)i / samples), radius));
+            if (node >= 0 && !graph.IsWalkable(node)) return false;
         }
-        return Tangent(push, up);
+        return true;
     }
 
     private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
@@ -236,7 +246,7 @@ public sealed class PathAgent : Component
         return there >= 0 && !graph.IsWalkable(there);
     }
 
-    private void Face(Vector3 position, Vector3 velocity, float dt)
+    private void Face(Vector3 position, Vector3 heading, float dt)
     {
         Vector3 up = Rotations.SafeNormalize(position);
         if (up == Vector3.Zero) { Transform.Position = position; return; }
@@ -246,10 +256,10 @@ public sealed class PathAgent : Component
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
         var current = Rotations.LookRotation(forward, up);
         var rotation = current;
-        Vector3 heading = Rotations.SafeNormalize(Tangent(velocity, up));
-        if (heading != Vector3.Zero && velocity.Length() > 0.05f * MaxSpeed)
+        Vector3 way = Tangent(heading, up);
+        if (way.LengthSquared() > 1e-8f)
         {
-            var wanted = Rotations.LookRotation(heading, up);
+            var wanted = Rotations.LookRotation(way, up);
             float angle = Rotations.Angle(current, wanted);
             float step = TurnSpeed * dt;
             rotation = angle <= step ? wanted : Rotations.Slerp(current, wanted, step / angle);
@@ -259,6 +269,7 @@ public sealed class PathAgent : Component
 
     private void Halt()
     {
+        _rest.Clear();
         _velocity = Vector3.Zero;
         Velocity = Vector3.Zero;
         _path.Clear();
@@ -266,7 +277,7 @@ public sealed class PathAgent : Component
         Destination = Transform.Position;
     }
 
-    private static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
+    internal static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
 
     private static Vector3 OnSphere(Vector3 p, float radius)
     {

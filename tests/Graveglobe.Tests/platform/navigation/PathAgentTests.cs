@@ -16,7 +16,10 @@ public class PathAgentTests
         var t = s.AgentTransform(0);
         float limit = agent.MaxSpeed * Dt * 1.0001f;
         int frames = 0;
+        s.Host.Step();
         Vector3 last = t.Position;
+        float arc = NavTestScene.Radius * Rotations.Angle(t.Position, goal) * Rotations.Deg2Rad;
+        Assert.InRange(agent.RemainingDistance, arc * 0.95f, arc * 1.2f);
 
         while (Vector3.Distance(t.Position, goal) > agent.StoppingDistance + 0.02f && frames < 60 * 30)
         {
@@ -38,6 +41,7 @@ public class PathAgentTests
         s.Host.Step(30);
         Assert.True(Vector3.Distance(t.Position, goal) <= agent.StoppingDistance + 0.02f);
         Assert.True(agent.Velocity.Length() < 0.05f);
+        Assert.True(agent.RemainingDistance < agent.StoppingDistance + 0.02f);
         Assert.Equal(goal, agent.Destination);
     }
 
@@ -82,7 +86,8 @@ public class PathAgentTests
     [Theory]
     [InlineData(2)]
     [InlineData(6)]
-    public void AgentsSentToOnePointGatherThereWithoutMeltingTogether(int count)
+    [InlineData(12)]
+    public void AgentsSentToOnePointGatherAndComeToRestWithoutMeltingTogether(int count)
     {
         var starts = Enumerable.Range(0, count).Select(i => NavTestScene.Surface(MathF.Cos(i * 1.1f), 3f, MathF.Sin(i * 1.1f))).ToArray();
         var goal = NavTestScene.Surface(0f, 0f, 1f);
@@ -93,7 +98,14 @@ public class PathAgentTests
         float separation = s.Agent(0).Separation;
         for (int i = 0; i < count; i++)
         {
-            Assert.True(Vector3.Distance(s.AgentTransform(i).Position, goal) < separation * 2.5f);
+            var t = s.AgentTransform(i);
+            // A packed crowd covers a disc that grows with the square root of its number.
+            Assert.True(Vector3.Distance(t.Position, goal) < separation * (1f + MathF.Sqrt(count)), $"agent {i} stayed back");
+            Assert.True(s.Agent(i).Velocity.Length() < 0.05f, $"agent {i} still jostles at {s.Agent(i).Velocity.Length()}");
+            // Those kept back by the others turn to face the target.
+            var toGoal = goal - t.Position;
+            toGoal -= Vector3.Dot(toGoal, t.Up) * t.Up;
+            if (toGoal.Length() > 0.1f) Assert.True(Vector3.Dot(t.Forward, Vector3.Normalize(toGoal)) > 0.9f, $"agent {i} looks away");
             for (int j = i + 1; j < count; j++)
             {
                 float d = Vector3.Distance(s.AgentTransform(i).Position, s.AgentTransform(j).Position);

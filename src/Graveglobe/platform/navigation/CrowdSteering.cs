@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Graveglobe.Platform;
+
+/// <summary>How walking agents keep their distance and find room round a target that others already reached.</summary>
+internal static class CrowdSteering
+{
+    public const int MaxBlockers = 4;
+    // A neighbour at rest counts as in the way a little beyond the separation, so contact does not flicker.
+    private const float BlockReach = 1.1f;
+
+    /// <summary>
+    /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
+    /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
+    /// </summary>
+    public static Vector3 Push(PathAgent self, IReadOnlyList<PathAgent> agents, Vector3 pos, Vector3 up, Vector3 goal,
+        Vector3[] blockers, out int blockerCount)
+    {
+        blockerCount = 0;
+        float s = self.Separation;
+        if (s <= 0f) return Vector3.Zero;
+        Vector3 push = Vector3.Zero;
+        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        float reach = s * BlockReach;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == self || !other.IsActiveAndEnabled) continue;
+            Vector3 otherPos = other.Transform.Position;
+            Vector3 away = pos - otherPos;
+            float d2 = away.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            float d = MathF.Sqrt(d2);
+            if (d < 1e-5f)
+            {
+                // Standing on the very same spot: part sideways, each to its own side.
+                away = self.Transform.Right * (self.CrowdId < other.CrowdId ? 1f : -1f);
+                d = 0f;
+            }
+            else away /= d;
+            if (other.IsSettled && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
+                blockers[blockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, up));
+            if (d < s) push += away * (1f - d / s);
+        }
+        return PathAgent.Tangent(push, up);
+    }
+
+    /// <summary>
+    /// The pull towards the goal with the part that runs into neighbours at rest taken out, so that the agent
+    /// slides round them. Straight behind a single one far from the goal it steps aside instead; with nowhere
+    /// left to go (two or more in the way, or one at the goal itself) it is hemmed in and should stop.
+    /// </summary>
+    public static Vector3 SlideAround(Vector3 pull, Vector3[] blockers, int count, Vector3 up, int id, bool nearGoal, out bool hemmedIn)
+    {
+        hemmedIn = false;
+        float before = pull.Length();
+        for (int i = 0; i < count; i++)
+        {
+            float into = Vector3.Dot(pull, blockers[i]);
+            if (into < 0f) pull -= into * blockers[i];
+        }
+        if (pull.Length() >= 0.25f * before) return pull;
+        if (count >= 2 || nearGoal)
+        {
+            hemmedIn = true;
+            return pull;
+        }
+        Vector3 side = Rotations.SafeNormalize(Vector3.Cross(up, blockers[0]));
+        return side * ((id & 1) == 0 ? 0.7f : -0.7f) * before;
+    }
+}
