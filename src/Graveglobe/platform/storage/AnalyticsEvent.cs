@@ -13,4 +13,6 @@ public sealed class AnalyticsEvent
     public string Name { get; }
     public IReadOnlyDictionary<string, object> Parameters { get; }
     public float Time { get; }
+
+    public override string ToString() => Name + " at " + Time.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

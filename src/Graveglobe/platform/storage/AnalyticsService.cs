@@ -1,22 +1,137 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Graveglobe.Platform;
 
-/// <summary>Keeps reported events in memory and appends each as one JSON line to a file.</summary>
+/// <summary>
+/// Keeps reported events in memory and appends each as one JSON line to a file:
+/// {"name":…,"time":…,"parameters":{…}}. A failed write is logged once and the game goes on.
+/// </summary>
 public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    private static readonly IReadOnlyDictionary<string, object> NoParameters = new Dictionary<string, object>();
     private readonly List<AnalyticsEvent> _events = new();
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _json;
+    private readonly string _path;
     private readonly Clock _clock;
+    private readonly LogBook _log;
+    private FileStream? _file;
+    // Inside a run of failed writes: only the first one is logged.
+    private bool _failing;
+    private bool _disposed;
 
     public AnalyticsService(string path, Clock clock, LogBook log)
     {
-        _ = path; _ = log;
+        _path = Path.GetFullPath(path);
         _clock = clock;
+        _log = log;
+        _json = new Utf8JsonWriter(_line);
     }
 
+    public string FilePath => _path;
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
-    public void Report(string name, IReadOnlyDictionary<string, object> parameters) =>
-        _events.Add(new AnalyticsEvent(name, parameters, _clock.GameTime));
+    public void Report(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // A copy, so that a caller reusing its dictionary cannot rewrite what was reported.
+        var copy = parameters == null || parameters.Count == 0 ? NoParameters : new Dictionary<string, object>(parameters);
+        var e = new AnalyticsEvent(name, copy, _clock.GameTime);
+        _events.Add(e);
+        Append(e);
+    }
 
-    public void Dispose() { }
+    private void Append(AnalyticsEvent e)
+    {
+        if (_disposed) return;
+        FormatLine(e);
+        try
+        {
+            _file ??= OpenForAppend();
+            _file.Write(_line.WrittenSpan);
+            _file.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _file?.Dispose();
+            _file = null;
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Error("Analytics could not be written to " + _path + " (" + ex.Message + "); events are kept in memory only.");
+            }
+            return;
+        }
+        _failing = false;
+    }
+
+    private void FormatLine(AnalyticsEvent e)
+    {
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        _json.WriteStartObject();
+        _json.WriteString("name", e.Name);
+        _json.WriteNumber("time", e.Time);
+        _json.WriteStartObject("parameters");
+        foreach (var (key, value) in e.Parameters)
+        {
+            _json.WritePropertyName(key);
+            WriteValue(value);
+        }
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
+        _line.Write("\n"u8);
+    }
+
+    private void WriteValue(object? value)
+    {
+        switch (value)
+        {
+            case null: _json.WriteNullValue(); break;
+            case bool b: _json.WriteBooleanValue(b); break;
+            case int i: _json.WriteNumberValue(i); break;
+            case long l: _json.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): _json.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): _json.WriteNumberValue(d); break;
+            // JSON has no NaN or infinity; keep them readable as text.
+            case float f: _json.WriteStringValue(f.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case double d: _json.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case string s: _json.WriteStringValue(s); break;
+            case IFormattable x: _json.WriteStringValue(x.ToString(null, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: _json.WriteStringValue(value.ToString()); break;
+        }
+    }
+
+    private FileStream OpenForAppend()
+    {
+        var file = new FileStream(_path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite));
+        try
+        {
+            // A run killed mid-line leaves a torn last line; start ours on a fresh one.
+            if (file.Length > 0)
+            {
+                file.Position = file.Length - 1;
+                bool endsWithNewline = file.ReadByte() == '\n';
+                file.Position = file.Length;
+                if (!endsWithNewline) file.WriteByte((byte)'\n');
+            }
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        _disposed = true;
+        _file?.Dispose();
+        _file = null;
+        _json.Dispose();
+    }
 }

@@ -16,11 +16,14 @@ public static class DataPaths
         return Path.Combine(home, ".local", "share", "graveglobe");
     }
 
-    /// <summary>Creates the directory if needed and returns its full path.</summary>
+    /// <summary>
+    /// Creates the directory if needed, for the user alone (0700 on Unix), and returns its full path.
+    /// A directory that already exists keeps its mode: it may be one the player chose to share.
+    /// </summary>
     public static string Prepare(string directory, LogBook log)
     {
         var full = Path.GetFullPath(directory);
-        try { Directory.CreateDirectory(full); }
+        try { PrivateFiles.CreateDirectory(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error("Data directory " + full + " cannot be created: " + e.Message);

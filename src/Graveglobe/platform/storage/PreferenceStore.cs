@@ -1,28 +1,170 @@
 namespace Graveglobe.Platform;
 
-/// <summary>Integer, float and string values under string keys, default 0, kept in one file.</summary>
+/// <summary>
+/// Integer, float and string values under string keys, default 0, kept in one file.
+/// Every change rewrites the file atomically, so a crash leaves the old or the new contents, never a mix.
+/// A store file that cannot be read is kept aside as "*.corrupt" and the game starts from defaults;
+/// a write that fails is logged once and the values stay in memory, to be written with the next change that succeeds.
+/// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.dat";
-    private readonly Dictionary<string, object> _values = new();
+    public const string CorruptSuffix = ".corrupt";
+    private const int MaxAsideNumber = 10000;
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly MemoryStream _buffer = new();
     private readonly string _path;
     private readonly LogBook _log;
+    // Memory holds changes the file does not (the last write failed).
+    private bool _unsaved;
+    // Inside a run of failed writes: only the first one is logged.
+    private bool _failing;
+    // An unreadable file that could not be moved aside is not overwritten.
+    private bool _keepOffDisk;
 
     public PreferenceStore(string path, LogBook log)
     {
-        _path = path;
+        _path = Path.GetFullPath(path);
         _log = log;
+        Load();
     }
 
     public string FilePath => _path;
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
-    public void Dispose() { _ = _log; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var v) ? v.Text ?? defaultValue : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key) || _unsaved) Save();
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Setting what is already on disk changes nothing; skip the write.
+        if (!_unsaved && _values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        _values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
+        if (_keepOffDisk)
+        {
+            _unsaved = true;
+            return;
+        }
+        PreferenceFile.Write(_values, _buffer);
+        try
+        {
+            AtomicFile.Write(_path, _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unsaved = true;
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Error("Preferences could not be saved to " + _path + " (" + e.Message + "); keeping them in memory and trying again at the next change.");
+            }
+            return;
+        }
+        _unsaved = false;
+        if (_failing)
+        {
+            _failing = false;
+            _log.Write("Preferences saved to " + _path + " again.");
+        }
+    }
+
+    private void Load()
+    {
+        string? problem = null;
+        if (Directory.Exists(_path)) problem = "a directory stands in its place";
+        else if (!File.Exists(_path)) return;
+        else
+        {
+            try { PreferenceFile.Read(PrivateFiles.ReadAll(_path, PreferenceFile.MaxFileBytes), _values); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                problem = e.Message;
+            }
+        }
+        if (problem == null) return;
+        _values.Clear();
+        MoveAside(problem);
+    }
+
+    private void MoveAside(string problem)
+    {
+        for (int n = 1; n <= MaxAsideNumber; n++)
+        {
+            string aside = n == 1 ? _path + CorruptSuffix : _path + "." + n + CorruptSuffix;
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(_path)) Directory.Move(_path, aside);
+                else File.Move(_path, aside, overwrite: false);
+                _log.Error("Preferences file " + _path + " could not be read (" + problem + "); kept it as " + aside + " and started from defaults.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another process may have taken this name just now; a real failure shows on the next name too.
+                if (File.Exists(aside) || Directory.Exists(aside)) continue;
+                Refuse(problem, e.Message);
+                return;
+            }
+        }
+        Refuse(problem, "no free name to keep it under");
+    }
+
+    private void Refuse(string problem, string why)
+    {
+        _keepOffDisk = true;
+        _log.Error("Preferences file " + _path + " could not be read (" + problem + ") nor kept aside (" + why + "); started from defaults and will not overwrite it this session.");
+    }
+
+    public void Dispose()
+    {
+        // One last try for changes a failed write left in memory.
+        if (_unsaved) Save();
+        _buffer.Dispose();
+    }
 }
