@@ -3,6 +3,7 @@ using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
 using Graveglobe.State;
+using Graveglobe.Weapons;
 
 namespace Graveglobe.Scenes;
 
@@ -99,7 +100,10 @@ public static class HudContent
         var panel = WidgetKit.Panel(scene, "Gun", r, Anchors.BottomRight, Anchors.BottomRight,
             new Vector2(-Margin.X, -Margin.Y), new Vector2(260f, 210f));
         var p = panel.Transform;
-        hud._gunIcon = WidgetKit.Image(scene, "GunIcon", p, null, Anchors.Top, Anchors.Top, new Vector2(0f, 12f), new Vector2(200f, 96f));
+        // The stored gun's icon from the first picture on; the HUD keeps it in step from then on.
+        var storedGun = Gun.gunByLvl[Gun.ClampLevel(PlayerPrefsWrapper.GunLvl)];
+        hud._gunIcon = WidgetKit.Image(scene, "GunIcon", p, GunIcons.ForStyle(storedGun.GunStyleIndex), Anchors.Top, Anchors.Top,
+            new Vector2(0f, 12f), new Vector2(200f, 96f));
         var level = WidgetKit.Label(scene, "GunLevel", p, "", 26f, Anchors.Top, Anchors.Top, new Vector2(0f, 108f), new Vector2(220f, 30f));
         level.Color = WidgetKit.MutedText;
         hud._gunLvl = level;

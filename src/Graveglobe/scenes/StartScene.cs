@@ -43,9 +43,12 @@ public static class StartScene
         ground.Mesh = MeshFactory.Flat(MeshFactory.BumpyPlanet(2.4f, 6, 7, 0.12f));
         ground.Material = new Material("title-planet", Rgba.FromHex(0x5E7F4A), flat: true);
         planet.AddComponent<RotatePlanet>();
-        AddGrave(scene, planet.Transform, new Vector3(0.3f, 1f, -0.2f));
-        AddGrave(scene, planet.Transform, new Vector3(-0.6f, 0.8f, 0.3f));
-        AddGrave(scene, planet.Transform, new Vector3(0.2f, 0.4f, -1f));
+        // Graves on the side facing the camera.
+        AddGrave(scene, planet.Transform, new Vector3(-0.3f, 0.6f, -0.75f));
+        AddGrave(scene, planet.Transform, new Vector3(0.4f, 0.7f, -0.6f));
+        AddGrave(scene, planet.Transform, new Vector3(0.15f, 0.15f, -1f));
+        AddGrave(scene, planet.Transform, new Vector3(-0.65f, 0.05f, -0.75f));
+        AddGrave(scene, planet.Transform, new Vector3(0.7f, -0.1f, -0.7f));
 
         // A little moon on a pivot: dragging swings it round the planet.
         var pivot = scene.CreateObject("MoonPivot");
@@ -58,15 +61,23 @@ public static class StartScene
         moonRenderer.Material = new Material("title-moon", Rgba.FromHex(0xC9CCD4), flat: true);
     }
 
-    private static void AddGrave(Scene scene, Transform planet, Vector3 direction)
+    private static readonly Material GraveStone = new("title-grave", Rgba.FromHex(0xA7ADB6), flat: true);
+    private static readonly Mesh GraveMesh = MeshFactory.Merge("title-grave",
+        MeshPart.Placed(MeshFactory.Box(new Vector3(0.34f, 0.42f, 0.1f)), Vector3.One, Quaternion.Identity, new Vector3(0f, 0.21f, 0f)),
+        MeshPart.Placed(MeshFactory.Cylinder(0.17f, 0.1f, 10), Vector3.One, Rotations.Euler(90f, 0f, 0f), new Vector3(0f, 0.42f, 0f)),
+        MeshPart.Placed(MeshFactory.Box(new Vector3(0.44f, 0.06f, 0.2f)), Vector3.One, Quaternion.Identity, new Vector3(0f, 0.03f, 0f)));
+
+    /// <summary>A gravestone standing on the planet along a world direction, its face turned to the camera.</summary>
+    private static void AddGrave(Scene scene, Transform planet, Vector3 worldDirection)
     {
-        var up = Vector3.Normalize(direction);
-        var grave = scene.CreateObject("TitleGrave", planet);
-        grave.Transform.LocalPosition = up * 2.45f;
-        grave.Transform.LocalRotation = Rotations.UpAxis(up);
+        var up = Vector3.Normalize(worldDirection);
+        var grave = scene.CreateObject("TitleGrave");
+        grave.Transform.Position = planet.Position + up * 2.35f;
+        grave.Transform.Rotation = Rotations.LookRotation(Vector3.Cross(Vector3.UnitX, up), up);
         var r = grave.AddComponent<Renderer>();
-        r.Mesh = MeshFactory.Box(new Vector3(0.3f, 0.4f, 0.08f));
-        r.Material = new Material("title-grave", Rgba.FromHex(0x9AA0A8), flat: true);
+        r.Mesh = GraveMesh;
+        r.Material = GraveStone;
+        grave.Transform.SetParent(planet, true);
     }
 
     private static void AddMenu(Scene scene)
@@ -81,14 +92,14 @@ public static class StartScene
             new Vector2(0f, 130f), new Vector2(900f, 36f));
         tagline.Color = WidgetKit.MutedText;
 
-        var panel = WidgetKit.Panel(scene, "Settings", c, Anchors.Left, Anchors.Left, new Vector2(80f, 40f), new Vector2(600f, 420f));
+        var panel = WidgetKit.Panel(scene, "Settings", c, Anchors.Left, Anchors.Left, new Vector2(80f, 15f), new Vector2(600f, 384f));
         var p = panel.Transform;
         var values = new Label[Rows.Length];
         Action[] decrease = [menu.DecreaseSpawnDelay, menu.DecreasePlayerSpeed, menu.DecreaseZombieSpeed, menu.DecreaseGraveCount];
         Action[] increase = [menu.IncreaseSpawnDelay, menu.IncreasePlayerSpeed, menu.IncreaseZombieSpeed, menu.IncreaseGraveCount];
         for (int i = 0; i < Rows.Length; i++)
         {
-            float y = 28f + i * 70f;
+            float y = 24f + i * 62f;
             WidgetKit.Label(scene, Rows[i].Name + "Caption", p, Rows[i].Caption, 26f, Anchors.TopLeft, Anchors.TopLeft,
                 new Vector2(28f, y), new Vector2(290f, 56f), TextAlignment.Left);
             WidgetKit.Button(scene, Rows[i].Name + "Down", p, "-", WidgetKit.Role.Neutral, Anchors.TopLeft, Anchors.TopLeft,
@@ -104,10 +115,10 @@ public static class StartScene
         menu.graveCount = values[3];
 
         var runAway = WidgetKit.Toggle(scene, "RunAwayToggle", p, "Run-away mode", Anchors.TopLeft, Anchors.TopLeft,
-            new Vector2(28f, 312f), new Vector2(540f, 40f));
+            new Vector2(28f, 284f), new Vector2(540f, 40f));
         runAway.Changed += _ => menu.RunAwayMode();
         var thirdPerson = WidgetKit.Toggle(scene, "ThirdPersonToggle", p, "Third-person mode", Anchors.TopLeft, Anchors.TopLeft,
-            new Vector2(28f, 360f), new Vector2(540f, 40f));
+            new Vector2(28f, 330f), new Vector2(540f, 40f));
         thirdPerson.Changed += _ => menu.ThirdPersonMode();
         menu.runAwayToggle = runAway;
         menu.thirdPersonToggle = thirdPerson;
