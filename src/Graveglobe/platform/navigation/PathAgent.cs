@@ -199,9 +199,9 @@ public sealed class PathAgent : Component
         finalLeg = false;
         if (_path.Count == 0)
         {
-            // No graph to follow: walk straight over the sphere.
+            // No graph at all: walk straight over the sphere. A graph with every node closed: stay put.
             finalLeg = true;
-            return goal;
+            return graph.NodeCount == 0 ? goal : pos;
         }
         // Move on once the agent stands on a node of the path, or close to the next point.
         int to = Math.Min(_path.Count, _next + LookAhead);
