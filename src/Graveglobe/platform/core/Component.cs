@@ -46,6 +46,8 @@ public abstract class Component
     protected internal virtual void OnEnabledChanged() { }
     /// <summary>Called when the object's active-in-hierarchy state changes.</summary>
     protected internal virtual void OnActiveChanged(bool active) { }
+    /// <summary>Called when the object or one of its ancestors has been moved under another parent.</summary>
+    protected internal virtual void OnParentChanged() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -128,6 +128,16 @@ public sealed class Scene : IDisposable
             if (children[i].GameObject.ActiveSelf) NotifyActiveChanged(children[i].GameObject, active);
     }
 
+    internal void NotifyParentChanged(GameObject go)
+    {
+        if (!go.Awakened || go.Removed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].CreatedCalled && !comps[i].Removed) comps[i].OnParentChanged();
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) NotifyParentChanged(children[i].GameObject);
+    }
+
     // ---- lookup ---------------------------------------------------------------------------
 
     /// <summary>The first active object with the tag, or null.</summary>

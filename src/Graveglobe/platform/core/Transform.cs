@@ -152,6 +152,7 @@ public sealed class Transform
             _localScale = parent == null ? worldScale : DivideScale(worldScale, parent.LossyScale);
         }
         Touch();
+        GameObject.Scene.NotifyParentChanged(GameObject);
         bool nowActive = GameObject.ActiveInHierarchy;
         if (wasActive != nowActive) GameObject.Scene.NotifyActiveChanged(GameObject, nowActive);
     }

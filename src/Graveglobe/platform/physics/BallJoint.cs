@@ -1,0 +1,41 @@
+using System.Numerics;
+using Jitter2;
+using JWorld = Jitter2.World;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// A ball-and-socket joint (shoulder, hip, neck): the two bodies share the pivot. <see cref="SwingLimit"/>
+/// bounds how far this body's axis may lean away from its rest direction, and the twist limits bound the
+/// turn about it. Limits of 180 degrees or more leave that motion free.
+/// </summary>
+public sealed class BallJoint : Joint
+{
+    /// <summary>Half-angle of the swing cone, degrees.</summary>
+    public float SwingLimit { get; set; } = 180f;
+    public float TwistMin { get; set; } = -180f;
+    public float TwistMax { get; set; } = 180f;
+
+    private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    {
+        var socket = world.CreateConstraint<BallSocket>(connected, own);
+        socket.Initialize(anchor.ToJ());
+        into.Add(socket);
+        if (SwingLimit < 180f)
+        {
+            var cone = world.CreateConstraint<ConeLimit>(connected, own);
+            cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 180f)));
+            into.Add(cone);
+        }
+        if (TwistMin > -180f || TwistMax < 180f)
+        {
+            float lo = Math.Clamp(MathF.Min(TwistMin, TwistMax), -180f, 180f);
+            float hi = Math.Clamp(MathF.Max(TwistMin, TwistMax), -180f, 180f);
+            var twist = world.CreateConstraint<TwistAngle>(connected, own);
+            twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+            into.Add(twist);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// Keeps transforms and library bodies in step around the world step: kinematic bodies follow their
+/// transforms by velocity, dynamic bodies are teleported when the game moved their transforms, moves to
+/// a position become a velocity for one step, and simulated poses are written back.
+/// </summary>
+internal static class BodyDrive
+{
+    /// <summary>A kinematic body asked to travel farther than this in one step is teleported instead.</summary>
+    public const float TeleportDistance = 1f;
+
+    public static void Kinematic(PhysicsBody h, float dt)
+    {
+        var rb = h.Component!;
+        var b = h.Body!;
+        var t = h.Owner.Transform;
+        Vector3 target;
+        if (rb.HasMove)
+        {
+            rb.HasMove = false;
+            h.Moved = true;
+            target = rb.MoveTarget;
+        }
+        else if (t.Version == h.SeenVersion)
+        {
+            // Its transform stands still, so does the body (and it may fall asleep).
+            if (b.Velocity != default) b.Velocity = default;
+            if (b.AngularVelocity != default) b.AngularVelocity = default;
+            return;
+        }
+        else target = t.Position;
+        h.SeenVersion = t.Version;
+        Quaternion rotation = t.Rotation;
+        Vector3 x = b.Position.ToNumerics();
+        if (Vector3.DistanceSquared(target, x) > TeleportDistance * TeleportDistance)
+        {
+            b.Position = target.ToJ();
+            b.Orientation = rotation.ToJ();
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            return;
+        }
+        b.Velocity = ((target - x) / dt).ToJ();
+        b.AngularVelocity = JitterMath.AngularVelocity(b.Orientation.ToNumerics(), rotation, dt).ToJ();
+    }
+
+    public static void Dynamic(PhysicsBody h, float dt)
+    {
+        var rb = h.Component!;
+        var b = h.Body!;
+        var t = h.Owner.Transform;
+        if (t.Version != h.SeenVersion)
+        {
+            // The game placed the object since the last write-back: the body goes there.
+            h.SeenVersion = t.Version;
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            if (Vector3.DistanceSquared(p, b.Position.ToNumerics()) > 1e-10f)
+            {
+                b.Position = p.ToJ();
+                h.PoseForced = true;
+            }
+            if (JitterMath.RotationDiffers(q, b.Orientation.ToNumerics()))
+            {
+                b.Orientation = q.ToJ();
+                h.PoseForced = true;
+            }
+        }
+        if (rb.HasMove)
+        {
+            rb.HasMove = false;
+            Vector3 v = (rb.MoveTarget - b.Position.ToNumerics()) / dt;
+            b.Velocity = v.ToJ();
+            h.MoveVelocity = v;
+            h.Moved = true;
+        }
+    }
+
+    /// <summary>
+    /// After a step with a move: takes the move's velocity back out, and whatever of it a contact turned
+    /// into a push away from what the body ran into, so the body does not drift on or bounce back.
+    /// </summary>
+    public static void FinishMove(PhysicsBody h)
+    {
+        h.Moved = false;
+        var b = h.Body!;
+        Vector3 v = b.Velocity.ToNumerics() - h.MoveVelocity;
+        h.MoveVelocity = Vector3.Zero;
+        foreach (var arbiter in b.Contacts)
+        {
+            ref ContactData cd = ref arbiter.Handle.Data;
+            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            if (mask == 0) continue;
+            // Normals point from the first body to the second: turn them to point at this body.
+            float sign = ReferenceEquals(arbiter.Body1, b) ? -1f : 1f;
+            if ((mask & ContactData.MaskContact0) != 0) v = NoSeparation(v, cd.Contact0.Normal.ToNumerics() * sign);
+            if ((mask & ContactData.MaskContact1) != 0) v = NoSeparation(v, cd.Contact1.Normal.ToNumerics() * sign);
+            if ((mask & ContactData.MaskContact2) != 0) v = NoSeparation(v, cd.Contact2.Normal.ToNumerics() * sign);
+            if ((mask & ContactData.MaskContact3) != 0) v = NoSeparation(v, cd.Contact3.Normal.ToNumerics() * sign);
+        }
+        b.Velocity = v.ToJ();
+    }
+
+    private static Vector3 NoSeparation(Vector3 v, Vector3 awayFromContact)
+    {
+        float along = Vector3.Dot(v, awayFromContact);
+        return along > 0f ? v - awayFromContact * along : v;
+    }
+
+    /// <summary>The kinematic body went where it was moved: its transform follows.</summary>
+    public static void FinishKinematicMove(PhysicsBody h)
+    {
+        h.Moved = false;
+        var t = h.Owner.Transform;
+        t.Position = h.Body!.Position.ToNumerics();
+        h.SeenVersion = t.Version;
+    }
+
+    /// <summary>Writes a simulated pose to the transform (through its parent).</summary>
+    public static void WriteBack(PhysicsBody h)
+    {
+        JBody b = h.Body!;
+        var t = h.Owner.Transform;
+        t.SetPositionAndRotation(b.Position.ToNumerics(), b.Orientation.ToNumerics());
+        h.SeenVersion = t.Version;
+    }
+
+    /// <summary>Marks the colliders' transforms as seen, so the write-back is not taken for a move by the game.</summary>
+    public static void SeeColliders(PhysicsBody h)
+    {
+        for (int i = 0; i < h.Colliders.Count; i++)
+        {
+            var c = h.Colliders[i];
+            c.SeenVersion = c.Transform.Version;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Jitter2;
+using JWorld = Jitter2.World;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// A hinge (knee, elbow): the bodies share the pivot and turn about <see cref="Joint.Axis"/> only, within
+/// [<see cref="MinAngle"/>, <see cref="MaxAngle"/>] degrees of the rest pose.
+/// </summary>
+public sealed class HingeJoint : Joint
+{
+    public HingeJoint() => Axis = Vector3.UnitX;
+
+    public float MinAngle { get; set; } = -180f;
+    public float MaxAngle { get; set; } = 180f;
+
+    private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    {
+        float lo = Math.Clamp(MathF.Min(MinAngle, MaxAngle), -180f, 180f);
+        float hi = Math.Clamp(MathF.Max(MinAngle, MaxAngle), -180f, 180f);
+        var socket = world.CreateConstraint<BallSocket>(connected, own);
+        socket.Initialize(anchor.ToJ());
+        into.Add(socket);
+        var hinge = world.CreateConstraint<HingeAngle>(connected, own);
+        hinge.Initialize(axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+        into.Add(hinge);
+    }
+}

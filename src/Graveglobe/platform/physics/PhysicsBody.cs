@@ -1,0 +1,51 @@
+using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// One simulated body as the bridge keeps it: the object whose pose it carries, the rigid-body component
+/// (none for a static object), the colliders that belong to it and, while it takes part, its body in the
+/// physics library.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(GameObject owner, RigidBody? component)
+    {
+        Owner = owner;
+        Component = component;
+    }
+
+    public GameObject Owner { get; }
+    /// <summary>Null for the static body of an object whose colliders have no rigid body above them.</summary>
+    public RigidBody? Component { get; }
+    public bool IsStatic => Component == null;
+    public bool IsKinematic => Component != null && Component.IsKinematic;
+    public bool IsDynamic => Component != null && !Component.IsKinematic;
+    public int Group => Component?.CollisionGroup ?? 0;
+
+    public JBody? Body;
+    /// <summary>Colliders that want a shape on this body (enabled, active, solid).</summary>
+    public readonly List<Collider> Colliders = new(2);
+
+    /// <summary>Transform version when the bridge last wrote or read the pose.</summary>
+    public int SeenVersion = int.MinValue;
+    /// <summary>Index in the world's list of simulated bodies, or -1.</summary>
+    public int SimIndex = -1;
+    public bool Queued;
+    /// <summary>A shape was removed since the mass was last spread over the shapes.</summary>
+    public bool ShapesChanged;
+    /// <summary>Set when the body was created or teleported in this step, so its pose is written back.</summary>
+    public bool PoseForced;
+
+    /// <summary>Velocity a move-to-position used in the current step (dynamic bodies).</summary>
+    public Vector3 MoveVelocity;
+    public bool Moved;
+
+    /// <summary>Motion type and motion settings the library body was last given.</summary>
+    public bool AppliedKinematic;
+    public bool AppliedFreeze;
+    public bool AppliedCcd;
+    public Vector2 AppliedDamping;
+    public float AppliedMass;
+}
