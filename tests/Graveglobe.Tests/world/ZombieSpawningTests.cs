@@ -11,11 +11,26 @@ public class ZombieSpawningTests
 {
     private static readonly Template Stand = new("Stand-in", s => s.CreateObject("Stand-in"));
 
+    /// <summary>A release controller, the registry and the level monitor with graves whose zombies only stand there.</summary>
+    private static WorldRun Graveyard(int graves, bool runAway = false) => WorldRun.Fixture(s =>
+    {
+        var planet = WorldRun.BarePlanet(s, 5f);
+        s.CreateObject("Monitor").AddComponent<CompleteLevelMonitor>();
+        s.CreateObject("Lists").AddComponent<CommonLists>();
+        s.CreateObject("Release").AddComponent<SpawnersCntrlr>();
+        for (int i = 0; i < graves; i++)
+        {
+            var at = Vector3.Transform(new Vector3(0f, 5f, 0f), Rotations.AngleAxis(40f * i, Vector3.UnitX));
+            WorldRun.Upright(s, "Grave", at, planet.Transform).AddComponent<ZombieSpwr>()._zombie = Stand;
+        }
+    }, runAwayMode: runAway);
+
+    private static int Released(int supply) => supply - SpawnersCntrlr.Instance!.ZombiesLeft;
+
     [Fact]
-    public void FirstZombieComesAfterTwoSecondsThenOneAtTheLevelsPace()
+    public void InTheLevelTheFirstZombieComesAfterTwoSecondsThenOneAtTheLevelsPace()
     {
         using var run = WorldRun.Game();
-        var monitor = CompleteLevelMonitor.Instance!;
         var graves = run.All<ZombieSpwr>();
         Assert.Equal(graves, SpawnersCntrlr.Instance!.Graves);
         Assert.Equal(20, SpawnersCntrlr.Instance.ZombiesLeft);
@@ -24,18 +39,35 @@ public class ZombieSpawningTests
         foreach (var (time, count) in expected)
         {
             run.RunUntil(time);
-            Assert.Equal(count, run.AliveZombies.Count);
-            Assert.Equal(count, monitor.runAwayZombiesCounter);
-            Assert.Equal(20 - count, SpawnersCntrlr.Instance.ZombiesLeft);
+            Assert.Equal(count, Released(20));
         }
-        // Each came out of one of the graves and hangs under the planet like them.
+        // Each hangs under the planet, like the graves they came out of.
+        Assert.NotEmpty(run.AliveZombies);
         foreach (var zombie in run.AliveZombies) Assert.Same(run.Planet.Transform, zombie.Transform.Parent);
+    }
+
+    [Fact]
+    public void EveryReleaseIsRegisteredAndCountedOnePerFrameAtMost()
+    {
+        using var run = Graveyard(3);
+        var monitor = CompleteLevelMonitor.Instance!;
+        int last = 0;
+        while (run.Host.Engine.Clock.GameTime < 7.5f)
+        {
+            run.Host.Step();
+            int released = Released(20);
+            Assert.InRange(released - last, 0, 1);
+            last = released;
+            Assert.Equal(released, run.AliveZombies.Count);
+            Assert.Equal(released, monitor.runAwayZombiesCounter);
+        }
+        Assert.Equal(6, last);
     }
 
     [Fact]
     public void GameOverStopsTheReleasesAndTheClock()
     {
-        using var run = WorldRun.Game();
+        using var run = Graveyard(2);
         run.RunUntil(2.5f);
         CompleteLevelMonitor.Instance!.GameOverLose();
         float timer = SpawnersCntrlr.Instance!.ReleaseTimer;
@@ -47,7 +79,7 @@ public class ZombieSpawningTests
     [Fact]
     public void AtTheCapTheNextZombieWaitsForADeathThenComesAtOnce()
     {
-        using var run = WorldRun.Game();
+        using var run = Graveyard(2);
         Config.maxAliveZombies = 2;
         run.RunUntil(6f);
         Assert.Equal(2, run.AliveZombies.Count);
@@ -56,13 +88,13 @@ public class ZombieSpawningTests
         CommonLists.Instance!.RemoveZombieFromList(run.AliveZombies[0]);
         run.Host.Step();
         Assert.Equal(2, run.AliveZombies.Count);
-        Assert.Equal(3, CompleteLevelMonitor.Instance!.runAwayZombiesCounter);
+        Assert.Equal(3, Released(20));
     }
 
     [Fact]
     public void ExactlyTheSupplyIsReleasedAndAGivenBackZombieComesInTheNextFrame()
     {
-        using var run = WorldRun.Game();
+        using var run = Graveyard(2);
         var controller = SpawnersCntrlr.Instance!;
         controller.ZombiesLeft = 2;
         run.RunUntil(8f);
@@ -79,7 +111,7 @@ public class ZombieSpawningTests
     [Fact]
     public void RunAwayModeNeverRunsOutOfZombies()
     {
-        using var run = WorldRun.Game(runAwayMode: true);
+        using var run = Graveyard(2, runAway: true);
         Assert.Equal(int.MaxValue, SpawnersCntrlr.Instance!.ZombiesLeft);
         run.RunUntil(3.5f);
         Assert.Equal(2, run.AliveZombies.Count);

@@ -1,16 +1,24 @@
 using System.Numerics;
 using Graveglobe.Platform;
+using Graveglobe.Weapons;
 using Graveglobe.Zombies;
 
 namespace Graveglobe.Tests.World;
 
-/// <summary>Zombies released in the real level walking over the planet.</summary>
+/// <summary>Zombies released in the real level walking over the planet, with the character's gun put away.</summary>
 public class ZombieWalkTests
 {
+    private static WorldRun Unarmed(bool runAwayMode, int seed)
+    {
+        var run = WorldRun.Game(runAwayMode: runAwayMode, seed: seed);
+        run.Player.GetComponent<ShootingBeh>()!.Enabled = false;
+        return run;
+    }
+
     [Fact]
     public void ZombiesStayOnTheSurfaceKeepOutOfObstaclesAndReachACharacterStandingStill()
     {
-        using var run = WorldRun.Game(seed: 3);
+        using var run = Unarmed(false, 3);
         float r = run.Radius;
         var player = run.Player.Transform;
         var cores = new List<(Transform Box, Vector3 Centre, Vector3 Half)>();
@@ -44,7 +52,7 @@ public class ZombieWalkTests
     [Fact]
     public void InTheRunAwayModeZombiesWanderAndFleeACharacterThatComesClose()
     {
-        using var run = WorldRun.Game(runAwayMode: true, seed: 5);
+        using var run = Unarmed(true, 5);
         run.RunUntil(4f);
         var zombie = run.AliveZombies[0];
         var holder = zombie.GetComponent<AgentTarget>()!;
