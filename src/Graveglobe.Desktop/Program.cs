@@ -1,10 +1,37 @@
+using Graveglobe.Platform;
+using Graveglobe.Scenes;
+
 namespace Graveglobe.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Graveglobe");
-        return args.Length >= 0 ? 0 : 1;
+        var outcome = OptionParser.Parse(args);
+        if (outcome.HelpRequested)
+        {
+            Console.Out.Write(Usage.Text);
+            Console.Out.WriteLine();
+            return ExitCodes.Success;
+        }
+        if (outcome.Error != null) return Refuse(outcome.Error);
+        var options = outcome.Options!;
+
+        DesktopScenes.Register();
+        string scene = options.Scene ?? SceneNames.Start;
+        if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");
+        var driver = FrameDrivers.Create(options, out var driverError);
+        if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
+
+        int seed = options.Seed ?? Random.Shared.Next();
+        return options.Headless
+            ? HeadlessRunner.Run(options, driver, scene, seed)
+            : WindowRunner.Run(options, driver, scene, seed);
+    }
+
+    private static int Refuse(string reason)
+    {
+        Console.Error.WriteLine("Graveglobe: " + reason);
+        return ExitCodes.BadOptions;
     }
 }

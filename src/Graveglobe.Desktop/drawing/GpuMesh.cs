@@ -1,0 +1,47 @@
+using Raylib_cs;
+using GameMesh = Graveglobe.Platform.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>One of the game's meshes uploaded to the graphics device, smooth or faceted.</summary>
+public sealed unsafe class GpuMesh
+{
+    private GpuMesh(RlMesh mesh, GameMesh source, bool flat)
+    {
+        Mesh = mesh;
+        Source = source;
+        Flat = flat;
+    }
+
+    public RlMesh Mesh;
+    public GameMesh Source { get; }
+    public bool Flat { get; }
+    public int LastUsedFrame { get; set; }
+    public bool Released { get; private set; }
+
+    public static GpuMesh Upload(GameMesh source, bool flat)
+    {
+        var data = DeviceMeshData.From(source, flat);
+        var m = new RlMesh(data.VertexCount, data.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        data.Positions.AsSpan().CopyTo(new Span<float>(m.Vertices, data.Positions.Length));
+        data.Normals.AsSpan().CopyTo(new Span<float>(m.Normals, data.Normals.Length));
+        if (data.Indices != null)
+        {
+            m.AllocIndices();
+            data.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
+        }
+        Raylib.UploadMesh(ref m, false);
+        return new GpuMesh(m, source, flat);
+    }
+
+    /// <summary>Frees the device buffers and the copies raylib keeps.</summary>
+    public void Release()
+    {
+        if (Released) return;
+        Released = true;
+        Raylib.UnloadMesh(Mesh);
+    }
+}

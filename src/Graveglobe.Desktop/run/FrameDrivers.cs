@@ -1,0 +1,18 @@
+namespace Graveglobe.Desktop;
+
+/// <summary>Chooses who drives a run's frames.</summary>
+public static class FrameDrivers
+{
+    /// <summary>The pilot for --autoplay; null while this build has none.</summary>
+    public static Func<RunOptions, IFrameDriver>? Pilot { get; set; }
+
+    /// <summary>The driver for the options, or the reason the run cannot be driven.</summary>
+    public static IFrameDriver? Create(RunOptions options, out string? error)
+    {
+        error = null;
+        if (!options.Autoplay) return new PlayerDriver();
+        if (Pilot != null) return Pilot(options);
+        error = "--autoplay: this build has no pilot yet";
+        return null;
+    }
+}

@@ -1,0 +1,52 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>Runs the game without a window, as fast as it goes, with a fixed frame time.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
+    {
+        var input = new ScriptedInput { ScreenSize = new(o.Width, o.Height) };
+        using var engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            DataDirectory = o.DataDirectory,
+            Input = input,
+            EchoLogToConsole = true,
+        });
+        ModeSetup.Apply(o.Mode);
+        var report = RunEnding.StartReport(o, scene, seed);
+        var stats = new RunStats();
+        float? endAfter = RunLimits.EndAfter(o);
+        string endedBy = "finished";
+        int exitCode = ExitCodes.Success;
+        try
+        {
+            driver.Begin(engine);
+            engine.RequestScene(scene);
+            stats.RestartWallClock();
+            while (true)
+            {
+                driver.BeforeFrame(engine);
+                stats.RunFrame(engine, FrameTime);
+                stats.FrameDone();
+                if (driver.Finished) break;
+                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - 1e-4f)
+                {
+                    endedBy = "time limit";
+                    break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Graveglobe stopped: " + e);
+            endedBy = "error: " + e.GetType().Name + ": " + e.Message;
+            exitCode = ExitCodes.Failure;
+        }
+        return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
+    }
+}

@@ -1,0 +1,19 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>
+/// Something that takes part in every frame of a run, in the window and headless alike: the pilot steers
+/// through it, a player's run has one that does nothing. The runner calls <see cref="Begin"/> once the engine
+/// exists (before the first scene is asked for), <see cref="BeforeFrame"/> before every Engine.RunFrame,
+/// checks <see cref="Finished"/> after every frame, and calls <see cref="End"/> once after the last frame.
+/// </summary>
+public interface IFrameDriver
+{
+    void Begin(Engine engine);
+    void BeforeFrame(Engine engine);
+    /// <summary>True when the run has done what it came for (the pilot has played its levels).</summary>
+    bool Finished { get; }
+    /// <summary>Adds what the driver knows to the report (the levels played); returns the run's exit code.</summary>
+    int End(Engine engine, RunReport report);
+}

@@ -1,0 +1,53 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>What every run does when it stops: the driver's last word, the report, the closing line.</summary>
+public static class RunEnding
+{
+    public static RunReport StartReport(RunOptions o, string scene, int seed) => new()
+    {
+        Scene = scene,
+        Seed = seed,
+        Mode = o.Mode switch
+        {
+            GameModeOption.RunAway => "runaway",
+            GameModeOption.Third => "third",
+            GameModeOption.Normal => "normal",
+            _ => "default",
+        },
+        Headless = o.Headless,
+        Autoplay = o.Autoplay,
+    };
+
+    /// <summary>Finishes the report and writes it where asked; returns the run's exit code.</summary>
+    public static int Finish(RunOptions o, Engine engine, IFrameDriver driver, RunReport report, RunStats stats, string endedBy, int exitCode)
+    {
+        report.Stats = stats;
+        report.Frames = stats.Frames;
+        report.GameSeconds = engine.Clock.GameTimeExact;
+        report.PlaySeconds = engine.Clock.UnscaledTime;
+        report.WallSeconds = stats.WallSeconds;
+        report.EndedBy = endedBy;
+        int driverCode = ExitCodes.Success;
+        try { driverCode = driver.End(engine, report); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Graveglobe: the run's driver failed at the end: " + e.Message);
+            driverCode = ExitCodes.Failure;
+        }
+        if (exitCode == ExitCodes.Success) exitCode = driverCode;
+        report.ExitCode = exitCode;
+        Console.WriteLine(RunReportWriter.Summary(report));
+        if (o.ReportPath != null)
+        {
+            if (RunReportWriter.TryWrite(report, o.ReportPath, out var error)) Console.WriteLine("Report written to " + Path.GetFullPath(o.ReportPath));
+            else
+            {
+                Console.Error.WriteLine("Graveglobe: " + error);
+                if (exitCode == ExitCodes.Success) exitCode = ExitCodes.Failure;
+            }
+        }
+        return exitCode;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Graveglobe.Desktop;
+
+/// <summary>The summary of a run that --report writes: the run's settings, its levels and what its frames cost.</summary>
+public sealed class RunReport
+{
+    public string Scene { get; set; } = "";
+    public int Seed { get; set; }
+    public string Mode { get; set; } = "";
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public int ExitCode { get; set; }
+    /// <summary>Why the run stopped: "finished", "time limit", "screenshot", "window closed" or an error.</summary>
+    public string EndedBy { get; set; } = "";
+    public int Frames { get; set; }
+    public double GameSeconds { get; set; }
+    public double PlaySeconds { get; set; }
+    public double WallSeconds { get; set; }
+    public List<LevelResult> Levels { get; } = new();
+    public RunStats? Stats { get; set; }
+}

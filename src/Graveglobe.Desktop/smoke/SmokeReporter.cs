@@ -1,0 +1,36 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>Counts the button's clicks on a label and writes the clicks and key presses to the log.</summary>
+public sealed class SmokeReporter : Component
+{
+    private static readonly Key[] Watched = { Key.X, Key.Z, Key.G, Key.C, Key.D, Key.Left, Key.Right, Key.Escape, Key.Enter, Key.Space };
+    private int _clicks;
+
+    public Button? Button { get; set; }
+    public Toggle? Toggle { get; set; }
+    public Label? Counter { get; set; }
+    public Slider? Bar { get; set; }
+
+    protected internal override void OnCreated()
+    {
+        if (Button != null) Button.Clicked += OnClicked;
+        if (Toggle != null) Toggle.Changed += on => Log.Write("DesktopSmoke: toggle " + (on ? "on" : "off"));
+        Counter?.ShowNumber(0, null, "Clicks: ");
+    }
+
+    private void OnClicked()
+    {
+        _clicks++;
+        Counter?.ShowNumber(_clicks, null, "Clicks: ");
+        Log.Write("DesktopSmoke: button clicked " + _clicks);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        for (int i = 0; i < Watched.Length; i++)
+            if (Input.KeyDown(Watched[i])) Log.Write("DesktopSmoke: key " + Watched[i] + " went down");
+        if (Bar != null) Bar.Value = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Graveglobe.Platform;
+
+namespace Graveglobe.Desktop;
+
+/// <summary>
+/// The game in a window: each frame reads the input, lets the driver act, runs the engine's frame with the
+/// window's frame time, then draws.
+/// </summary>
+public static class WindowRunner
+{
+    public const string Title = "Graveglobe";
+
+    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
+    {
+        // Raylib takes the whole process down when it finds no display, so ask before touching it.
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.CanConnect);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.Failure;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!o.NoAntialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Graveglobe could not open its window; " + DisplayCheck.Advice);
+            return ExitCodes.Failure;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+
+        FrameDrawer drawer;
+        try { drawer = new FrameDrawer(); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Graveglobe cannot draw on this graphics driver: " + e.Message);
+            Raylib.CloseWindow();
+            return ExitCodes.Failure;
+        }
+        var audio = AudioDevice.Open();
+        var input = new RaylibInput();
+        int exitCode;
+        using (var engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            DataDirectory = o.DataDirectory,
+            Input = input,
+            EchoLogToConsole = true,
+            GraphicsAvailable = static () => Raylib.IsWindowReady(),
+        }))
+        {
+            ModeSetup.Apply(o.Mode);
+            exitCode = Loop(o, driver, scene, seed, engine, input, drawer);
+        }
+        drawer.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input, FrameDrawer drawer)
+    {
+        var report = RunEnding.StartReport(o, scene, seed);
+        var stats = new RunStats();
+        float? endAfter = RunLimits.EndAfter(o);
+        float? shotAfter = RunLimits.ScreenshotAfter(o);
+        int cap = -1;
+        bool userShot = false;
+        string endedBy = "window closed";
+        int exitCode = ExitCodes.Success;
+        try
+        {
+            driver.Begin(engine);
+            engine.RequestScene(scene);
+            stats.RestartWallClock();
+            while (!Raylib.WindowShouldClose())
+            {
+                int wanted = RunLimits.FrameRateCap(o, engine.Clock.TargetFrameRate);
+                if (wanted != cap)
+                {
+                    cap = wanted;
+                    Raylib.SetTargetFPS(cap);
+                }
+                // The pilot may feed the engine its own input; the window's keys are still read for the program.
+                if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
+                driver.BeforeFrame(engine);
+                stats.RunFrame(engine, Raylib.GetFrameTime());
+                if (input.KeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (input.KeyDown(Key.F1)) drawer.Fps.Visible = !drawer.Fps.Visible;
+                if (input.KeyDown(Key.F12)) userShot = true;
+
+                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - 1e-4f;
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                drawer.Draw(engine.Scene, screen);
+                stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                string? shotError = null;
+                bool shotSaved = false;
+                if (shotDue) shotSaved = ScreenCapture.Save(o.ScreenshotPath!, out shotError);
+                if (userShot)
+                {
+                    userShot = false;
+                    SaveUserScreenshot(engine);
+                }
+                Raylib.EndDrawing();
+                drawer.EndFrame();
+                stats.FrameDone();
+
+                if (shotDue)
+                {
+                    if (shotSaved)
+                    {
+                        Console.WriteLine("Screenshot saved to " + Path.GetFullPath(o.ScreenshotPath!));
+                        endedBy = "screenshot";
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine("Graveglobe: " + shotError);
+                        endedBy = "screenshot failed";
+                        exitCode = ExitCodes.Failure;
+                    }
+                    break;
+                }
+                if (driver.Finished)
+                {
+                    endedBy = "finished";
+                    break;
+                }
+                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - 1e-4f)
+                {
+                    endedBy = "time limit";
+                    break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Graveglobe stopped: " + e);
+            endedBy = "error: " + e.GetType().Name + ": " + e.Message;
+            exitCode = ExitCodes.Failure;
+        }
+        return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
+    }
+
+    private static void SaveUserScreenshot(Engine engine)
+    {
+        string name = "graveglobe-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
+        string dir = Path.Combine(engine.DataDirectory, "screenshots");
+        string path = Path.Combine(dir, name);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, Path.GetFileNameWithoutExtension(name) + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+        if (ScreenCapture.Save(path, out var error)) engine.Log.Write("Screenshot saved to " + path);
+        else engine.Log.Error("Screenshot failed: " + error);
+    }
+}

@@ -1,0 +1,50 @@
+using Graveglobe.Desktop;
+
+namespace Graveglobe.Tests.Desktop;
+
+/// <summary>What the program answers before it would open a window: help, refusals and their exit codes.</summary>
+public class ProgramTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try { return (Program.Main(args), stdout.ToString(), stderr.ToString()); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void HelpPrintsTheOptionsAndTheControls()
+    {
+        var (code, stdout, stderr) = Run("--help");
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", stderr);
+        foreach (var option in new[] { "--headless", "--autoplay", "--levels", "--mode", "--seed", "--data-dir", "--report",
+                     "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--scene" })
+            Assert.Contains(option, stdout);
+        Assert.Contains("Controls:", stdout);
+        Assert.Contains("joystick", stdout);
+    }
+
+    [Theory]
+    [InlineData("--mode", "hard")]
+    [InlineData("--scene", "NoSuchScene")]
+    [InlineData("--frobnicate")]
+    public void BadOptionsExitWithTwoAndOneLineOnStandardError(params string[] args)
+    {
+        var (code, stdout, stderr) = Run(args);
+        Assert.Equal(ExitCodes.BadOptions, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Graveglobe: ", lines[0]);
+    }
+}
