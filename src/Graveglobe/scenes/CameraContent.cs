@@ -42,6 +42,14 @@ public static class CameraContent
             thirdPerson.Transform.LocalRotation = Rotations.LookRotation(-thirdPerson.Transform.LocalPosition, Vector3.UnitY);
         }
 
+        if (movement != null)
+        {
+            // Movement switches off the rig of the mode not played before the first frame.
+            movement.upDownCamera = topDown;
+            movement.thirdPesonCamera = thirdPerson;
+        }
+
+        // Switched now already, so that the first picture comes from the right rig.
         bool third = GameModesStatic.thirdPersonMode;
         topDown.SetActive(!third);
         thirdPerson.SetActive(third);
