@@ -15,10 +15,10 @@ internal static class PreferenceFile
     private const int MinEntryBytes = 3;
     private static ReadOnlySpan<byte> Magic => "GGPS"u8;
 
-    public static void Write(Dictionary<string, PreferenceValue> values, MemoryStream output)
+    /// <param name="writer">A writer over <paramref name="output"/>, kept by the caller so that saving allocates nothing.</param>
+    public static void Write(Dictionary<string, PreferenceValue> values, MemoryStream output, BinaryWriter writer)
     {
         output.SetLength(0);
-        using (var writer = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true))
         {
             FileEnvelope.WriteHeader(writer, Magic, Version);
             writer.Write(values.Count);
@@ -33,6 +33,7 @@ internal static class PreferenceFile
                     default: writer.Write(value.Text ?? ""); break;
                 }
             }
+            writer.Flush();
         }
         FileEnvelope.AppendChecksum(output);
     }

@@ -5,6 +5,7 @@ namespace Graveglobe.Platform;
 /// Every change rewrites the file atomically, so a crash leaves the old or the new contents, never a mix.
 /// A store file that cannot be read is kept aside as "*.corrupt" and the game starts from defaults;
 /// a write that fails is logged once and the values stay in memory, to be written with the next change that succeeds.
+/// Writing happens on a thread of its own (see <see cref="BackgroundFileWriter"/>), so a slow disk never stalls a frame.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -13,12 +14,12 @@ public sealed class PreferenceStore : IDisposable
     private const int MaxAsideNumber = 10000;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly MemoryStream _buffer = new();
+    private readonly BinaryWriter _bufferWriter;
     private readonly string _path;
     private readonly LogBook _log;
-    // Memory holds changes the file does not (the last write failed).
+    private readonly BackgroundFileWriter _writer;
+    // Memory holds changes that the file cannot get (an unreadable file that could not be moved aside).
     private bool _unsaved;
-    // Inside a run of failed writes: only the first one is logged.
-    private bool _failing;
     // An unreadable file that could not be moved aside is not overwritten.
     private bool _keepOffDisk;
 
@@ -26,7 +27,9 @@ public sealed class PreferenceStore : IDisposable
     {
         _path = Path.GetFullPath(path);
         _log = log;
+        _bufferWriter = new BinaryWriter(_buffer, System.Text.Encoding.UTF8, leaveOpen: true);
         Load();
+        _writer = new BackgroundFileWriter(_path, log, "Preferences");
     }
 
     public string FilePath => _path;
@@ -59,7 +62,7 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key) || _unsaved) Save();
+        if (_values.Remove(key) || Behind) Save();
     }
 
     public void DeleteAll()
@@ -78,10 +81,13 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         // Setting what is already on disk changes nothing; skip the write.
-        if (!_unsaved && _values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        if (!Behind && _values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         _values[key] = value;
         Save();
     }
+
+    // The file is behind memory: a write failed or was refused, so the next change writes even an unchanged value.
+    private bool Behind => _unsaved || _writer.Behind;
 
     private void Save()
     {
@@ -90,28 +96,12 @@ public sealed class PreferenceStore : IDisposable
             _unsaved = true;
             return;
         }
-        PreferenceFile.Write(_values, _buffer);
-        try
-        {
-            AtomicFile.Write(_path, _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unsaved = true;
-            if (!_failing)
-            {
-                _failing = true;
-                _log.Error("Preferences could not be saved to " + _path + " (" + e.Message + "); keeping them in memory and trying again at the next change.");
-            }
-            return;
-        }
-        _unsaved = false;
-        if (_failing)
-        {
-            _failing = false;
-            _log.Write("Preferences saved to " + _path + " again.");
-        }
+        PreferenceFile.Write(_values, _buffer, _bufferWriter);
+        _writer.Submit(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
     }
+
+    /// <summary>Waits until every change so far has reached the file (or failed to).</summary>
+    public void Flush() => _writer.Flush();
 
     private void Load()
     {
@@ -164,7 +154,9 @@ public sealed class PreferenceStore : IDisposable
     public void Dispose()
     {
         // One last try for changes a failed write left in memory.
-        if (_unsaved) Save();
+        if (_writer.Behind) Save();
+        _writer.Dispose();
+        _bufferWriter.Dispose();
         _buffer.Dispose();
     }
 }

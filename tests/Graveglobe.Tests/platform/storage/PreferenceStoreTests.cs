@@ -148,6 +148,7 @@ public class PreferenceStoreTests
             store.SetInt("Gold", 10);
             store.SetInt("Gold", 20);
             store.SetInt("GunLvl", 2);
+            store.Flush();
             Assert.Equal(20, store.GetInt("Gold"));
             Assert.Equal(2, store.GetInt("GunLvl"));
             Assert.Contains("could not be saved", Assert.Single(log.Lines));
@@ -156,6 +157,7 @@ public class PreferenceStoreTests
             Directory.Delete(blocker);
             // The same value again: the file is behind memory, so this writes.
             store.SetInt("GunLvl", 2);
+            store.Flush();
             Assert.Equal(2, log.Lines.Count);
             Assert.Contains("saved", log.Lines[1]);
         }
