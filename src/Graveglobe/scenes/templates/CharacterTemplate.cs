@@ -47,7 +47,9 @@ public static class CharacterTemplate
         capsule.Radius = Radius;
         capsule.Height = Height;
 
-        BuildBody(s, root.Transform);
+        var body = BuildBody(s, root.Transform);
+        CharacterFightParts.Add(s, root, body);
+        FightLayers.SetTree(root, FightLayers.Character);
         return root;
     }
 

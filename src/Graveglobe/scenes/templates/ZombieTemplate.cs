@@ -1,25 +1,24 @@
 using System.Numerics;
 using Graveglobe.Platform;
+using Graveglobe.Player;
 using Graveglobe.Zombies;
 
 namespace Graveglobe.Scenes;
 
 /// <summary>
-/// A zombie, about 0.7 tall and green-grey. Two levels: the root walks (path agent, its target, and the
-/// choice of where to go), the body is what is hit and what falls (its first child holds the model).
-/// Both stand with +Y up and face +Z.
+/// A zombie, about 0.7 tall and green-grey. Two levels: the root walks (path agent, its target, the
+/// choice of where to go, and the kinematic body that carries the zombie's box), the body is what is hit
+/// and what falls: its life, strike and ragdoll, its walk cycle, the box, the hit-point bar, and its first
+/// child "Model" holding the ragdoll parts (see <see cref="ZombieRagdoll"/>). Both stand with +Y up and face +Z.
 /// </summary>
 public static class ZombieTemplate
 {
     public const string BodyTag = "Zombie";
+    public const string ModelName = "Model";
     public static readonly Vector3 BodySize = new(0.3f, 0.7f, 0.3f);
-
-    private static readonly Material Skin = ModelParts.Flat("ZombieSkin", 0x8FA58A);
-    private static readonly Material Shirt = ModelParts.Flat("ZombieShirt", 0x56645A);
-    private static readonly Material Trousers = ModelParts.Flat("ZombieTrousers", 0x474C5A);
-    private static readonly Material Eyes = ModelParts.Glowing("ZombieEyes", 0xFF3B2F, 0.8f);
-    private static readonly Mesh Block = MeshFactory.UnitCube();
-    private static readonly Mesh Head = MeshFactory.Flat(MeshFactory.Icosphere(1f, 1));
+    /// <summary>Blood leaves the chest, a little in front of the middle.</summary>
+    public static readonly Vector3 BloodPoint = new(0f, 0.45f, 0.08f);
+    public const float BarHeight = 0.86f;
 
     public static readonly Template Template = new("Zombie", Build);
 
@@ -30,6 +29,11 @@ public static class ZombieTemplate
         root.AddComponent<PathAgent>().MaxSpeed = 1f;
         root.AddComponent<AgentTarget>();
         var targetSetter = root.AddComponent<TargetSetter>();
+        // The body's box belongs to this body, which follows the walking root. It goes with the root
+        // when the zombie dies, so that nothing but the fallen parts moves the body afterwards.
+        var rb = root.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
 
         BuildBody(s, root.Transform);
 
@@ -38,32 +42,37 @@ public static class ZombieTemplate
         return root;
     }
 
-    /// <summary>The body: a kinematic box carried along by the root, with the drawn model as its first child.</summary>
+    /// <summary>The body: hit, bleeding, striking, falling. Its first child is the model.</summary>
     private static GameObject BuildBody(Scene s, Transform root)
     {
         var body = s.CreateObject("ZombieBody", root);
         body.Tag = BodyTag;
-        var rb = body.AddComponent<RigidBody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
         var box = body.AddComponent<BoxCollider>();
         box.Size = BodySize;
         box.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
 
-        var model = s.CreateObject("Model", body.Transform);
-        var m = model.Transform;
-        ModelParts.Add(s, m, "LeftLeg", Block, Trousers, new Vector3(-0.065f, 0.15f, 0f), new Vector3(0.09f, 0.3f, 0.1f));
-        ModelParts.Add(s, m, "RightLeg", Block, Trousers, new Vector3(0.065f, 0.15f, 0.02f), new Vector3(0.09f, 0.3f, 0.1f));
-        ModelParts.Add(s, m, "Torso", Block, Shirt, new Vector3(0f, 0.43f, 0f), new Vector3(0.26f, 0.27f, 0.14f),
-            Rotations.Euler(8f, 0f, 0f));
-        // Arms reach forward, the way zombies walk.
-        ModelParts.Add(s, m, "LeftArm", Block, Skin, new Vector3(-0.165f, 0.5f, 0.12f), new Vector3(0.07f, 0.07f, 0.28f),
-            Rotations.Euler(-6f, 4f, 0f));
-        ModelParts.Add(s, m, "RightArm", Block, Skin, new Vector3(0.165f, 0.48f, 0.13f), new Vector3(0.07f, 0.07f, 0.28f),
-            Rotations.Euler(4f, -5f, 0f));
-        ModelParts.Add(s, m, "Head", Head, Skin, new Vector3(0f, 0.63f, 0.03f), new Vector3(0.085f), Rotations.Euler(0f, 0f, 10f));
-        ModelParts.Add(s, m, "LeftEye", Block, Eyes, new Vector3(-0.035f, 0.65f, 0.105f), new Vector3(0.025f, 0.02f, 0.01f));
-        ModelParts.Add(s, m, "RightEye", Block, Eyes, new Vector3(0.035f, 0.645f, 0.105f), new Vector3(0.025f, 0.02f, 0.01f));
+        var model = s.CreateObject(ModelName, body.Transform);
+        var animator = body.AddComponent<Animator>();
+        ZombieRagdoll.Build(s, model.Transform, animator, CollisionGroups.Next());
+
+        var bloodPoint = s.CreateObject("BloodPoint", body.Transform);
+        bloodPoint.Transform.LocalPosition = BloodPoint;
+
+        var canvas = s.CreateObject("HPCanvas", body.Transform);
+        canvas.Transform.LocalPosition = new Vector3(0f, BarHeight, 0f);
+        var bar = s.CreateObject("HPBar", canvas.Transform).AddComponent<WorldBar>();
+        bar.Size = new Vector2(54f, 7f);
+        bar.Value = 1f;
+
+        var life = body.AddComponent<ZombieBeh>();
+        life._bloodPS = EffectTemplates.Blood;
+        life._bloodPSpos = bloodPoint.Transform;
+        life.HPbar = bar;
+        life.HPbarCanvas = canvas;
+        body.AddComponent<AttackBeh>();
+        body.AddComponent<RagDollBeh>();
+
+        FightLayers.SetTree(body, FightLayers.Zombie);
         return body;
     }
 }
