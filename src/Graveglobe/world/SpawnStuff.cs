@@ -34,8 +34,18 @@ public sealed class SpawnStuff : Component
         {
             var template = stuffList[Rng.Range(0, stuffList.Count)];
             Vector3 spot = Rng.OnUnitSphere * planetRadius;
-            for (int tries = 1; tries < preventInfLoopIterCount && !PreventNearSpawn(spot); tries++)
+            bool free = PreventNearSpawn(spot);
+            // The last candidate clear of the character, should none be clear of everything.
+            Vector3? clearOfPlayer = free || !NearPlayer(spot) ? spot : null;
+            for (int tries = 1; tries < preventInfLoopIterCount && !free; tries++)
+            {
                 spot = Rng.OnUnitSphere * planetRadius;
+                free = PreventNearSpawn(spot);
+                if (!NearPlayer(spot)) clearOfPlayer = spot;
+            }
+            // After many levels in one run the recorded positions cover the planet and no candidate is free;
+            // the object then takes a spot that at least keeps off the character rather than one on top of it.
+            if (!free && clearOfPlayer is Vector3 clear) spot = clear;
 
             var copy = Scene.Instantiate(template, spot, Quaternion.Identity);
             Vector3 outward = copy.Transform.Position - planetTransform.Position;
@@ -48,10 +58,15 @@ public sealed class SpawnStuff : Component
     /// <summary>True when <paramref name="spawnPos"/> is at least 1 unit from the character and every used position.</summary>
     internal bool PreventNearSpawn(Vector3 spawnPos)
     {
-        var player = Scene.FindWithTag("Player");
-        if (player != null && Vector3.Distance(spawnPos, player.Transform.Position) < MinSpacing) return false;
+        if (NearPlayer(spawnPos)) return false;
         for (int i = 0; i < stuffPositions.Count; i++)
             if (Vector3.Distance(stuffPositions[i], spawnPos) < MinSpacing) return false;
         return true;
+    }
+
+    private bool NearPlayer(Vector3 spawnPos)
+    {
+        var player = Scene.FindWithTag("Player");
+        return player != null && Vector3.Distance(spawnPos, player.Transform.Position) < MinSpacing;
     }
 }

@@ -81,6 +81,27 @@ public class SpawnStuffTests
     }
 
     [Fact]
+    public void OnACrowdedSphereTheFallbackKeepsOffTheCharacter()
+    {
+        // Many levels in one run fill the sphere; the character stands on the thirtieth candidate.
+        var crowd = MeshFactory.Geodesic(R, 8).Vertices;
+        var expect = new RandomSource(Seed);
+        expect.Range(0, 1);
+        var candidates = new Vector3[30];
+        for (int i = 0; i < 30; i++) candidates[i] = expect.OnUnitSphere() * R;
+
+        using var run = Run(candidates[29]);
+        SpawnStuff.stuffPositions.AddRange(crowd);
+        run.Host.Engine.Random.Reseed(Seed);
+        SpawnStuff.Instance!.SpawnStuffOnSphere(new[] { Thing }, R, run.Planet.Transform, 1, 30);
+
+        var placed = Assert.Single(run.Planet.Transform.Children).GameObject;
+        Assert.True(Vector3.Distance(candidates[29], placed.Transform.Position) >= 1f);
+        int last = Array.FindLastIndex(candidates, c => Vector3.Distance(c, candidates[29]) >= 1f);
+        Assert.True(Vector3.Distance(candidates[last], placed.Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
     public void PlacedThingsHangUprightUnderThePlanetAtTheGivenRadius()
     {
         using var run = Run(new Vector3(0f, R, 0f));
