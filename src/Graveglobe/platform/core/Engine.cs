@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
     private static Engine? _current;
     private string? _pendingScene;
     private double _accumulator;
+    private IAudioSink _audio = new RecordingAudioSink();
 
     /// <summary>Raised when a new run starts, before anything reads the game's process-wide state.</summary>
     public static event Action? RunStarting;
@@ -52,6 +53,12 @@ public sealed class Engine : IDisposable
     public PreferenceStore Prefs { get; }
     public AnalyticsService Analytics { get; }
     public Func<bool>? GraphicsAvailable { get; }
+    /// <summary>Where sound goes. The program puts its device's sink here; until then plays are only recorded.</summary>
+    public IAudioSink Audio
+    {
+        get => _audio;
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
+    }
     public Scene? Scene { get; private set; }
     public string? PendingScene => _pendingScene;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>

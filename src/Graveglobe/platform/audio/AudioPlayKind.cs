@@ -1,0 +1,8 @@
+namespace Graveglobe.Platform;
+
+public enum AudioPlayKind
+{
+    OneShot,
+    Music,
+    StopMusic,
+}

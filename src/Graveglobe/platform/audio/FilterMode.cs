@@ -1,0 +1,7 @@
+namespace Graveglobe.Platform;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+}
