@@ -16,9 +16,9 @@ public static class CameraContent
     /// <summary>Height of the top-down camera over the character (local −Z of the character root points away from the planet).</summary>
     public const float TopDownHeight = 6f;
     /// <summary>Third-person camera: behind the character (root −Y) and above it.</summary>
-    public static readonly Vector3 ThirdPersonOffset = new(0f, -2.4f, -1.7f);
+    public static readonly Vector3 ThirdPersonOffset = new(0f, -2.2f, -2.0f);
     /// <summary>Where the third-person camera looks: a little ahead of the character.</summary>
-    public static readonly Vector3 ThirdPersonLookAt = new(0f, 1.2f, -0.3f);
+    public static readonly Vector3 ThirdPersonLookAt = new(0f, 1.4f, 0.1f);
 
     public static void Add(Scene scene, GameSceneParts parts)
     {

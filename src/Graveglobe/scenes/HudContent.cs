@@ -29,6 +29,10 @@ public static class HudContent
         var question = ConfirmDialog.Build(scene, "ResetQuestion", "Erase all progress?",
             "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.Reset);
 
+        // First in the HUD, so every panel and button is drawn over the joystick.
+        var stick = AddJoystick(scene, r, parts);
+        menu._stick = stick.GameObject;
+
         AddGold(scene, r, hud);
         AddCounters(scene, r, hud, runAway);
         AddPlanetAndMenuButton(scene, r, hud);
@@ -37,8 +41,6 @@ public static class HudContent
         AddWinPanel(scene, r, hud, menu);
         AddLosePanel(scene, r, hud, menu);
         AddPauseMenu(scene, r, hud, menu);
-        var stick = AddJoystick(scene, r, parts);
-        menu._stick = stick.GameObject;
         question.Transform.SetParent(r, false);
     }
 
@@ -161,7 +163,7 @@ public static class HudContent
     {
         var panel = CentrePanel(scene, r, "LosePanel", 320f);
         var p = panel.Transform;
-        var line = WidgetKit.Label(scene, "Line", p, "YOU FELL", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
+        var line = WidgetKit.Label(scene, "Line", p, "GAME OVER", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
         line.Color = Rgba.FromHex(0xFF7A6E);
         WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
             new Vector2(0f, 130f), new Vector2(340f, 84f), menu.Restart, 36f);
