@@ -74,6 +74,23 @@ public class GameSoundsTests
         Assert.Same(Named("music-loop"), GameSounds.MusicLoop);
     }
 
+    [Fact]
+    public void PlayingTheGameSoundsInALevelAllocatesNothing()
+    {
+        using var data = new TestData();
+        using var host = new HeadlessHost(1, data.Directory);
+        GameSounds.Preload();
+        global::Graveglobe.Platform.Audio.PlayOneShot(GameSounds.BulletHit);   // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            global::Graveglobe.Platform.Audio.PlayOneShot(GameSounds.Shot(i % GameSounds.ShotCount), 0.8f, 1f, 0f);
+            global::Graveglobe.Platform.Audio.PlayOneShot(GameSounds.ZombieGroan(i), 0.5f, 0.9f, -0.2f);
+            global::Graveglobe.Platform.Audio.PlayOneShot(GameSounds.BulletHit, 0.6f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(10)]
