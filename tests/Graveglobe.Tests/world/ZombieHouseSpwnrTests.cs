@@ -88,4 +88,20 @@ public class ZombieHouseSpwnrTests
             Assert.True(Vector3.Dot(graves[i].Up, Vector3.Normalize(graves[i].Position)) > 0.9999f);
         }
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(4, 5)]
+    [InlineData(5, 8)]
+    public void InARealLevelNoSpawningGraveStandsInsideAnObstacle(int planetLevel, int seed)
+    {
+        using var run = WorldRun.Game(planetLevel, seed: seed);
+        var graves = run.All<ZombieSpwr>();
+        Assert.NotEmpty(graves);
+        foreach (var obstacle in run.Tagged("Obstacle"))
+            foreach (var grave in graves)
+                Assert.True(Vector3.Distance(obstacle.Transform.Position, grave.Transform.Position) > 0.7f,
+                    $"grave at {grave.Transform.Position} inside {obstacle.Name} at {obstacle.Transform.Position}");
+    }
 }

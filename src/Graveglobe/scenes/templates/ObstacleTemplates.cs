@@ -28,26 +28,26 @@ public static class ObstacleTemplates
     public static readonly Template Pine = new("Pine", s =>
     {
         var root = Root(s, "Pine");
-        ModelParts.Add(s, root.Transform, "Trunk", Trunk, Bark, new Vector3(0f, 0.15f, 0f), new Vector3(0.05f, 0.4f, 0.05f));
-        ModelParts.Add(s, root.Transform, "LowerCrown", Cone, PineNeedles, new Vector3(0f, 0.48f, 0f), new Vector3(0.28f, 0.42f, 0.28f));
-        ModelParts.Add(s, root.Transform, "UpperCrown", Cone, PineNeedles, new Vector3(0f, 0.72f, 0f), new Vector3(0.2f, 0.32f, 0.2f));
+        ModelParts.Add(s, ModelOf(root), "Trunk", Trunk, Bark, new Vector3(0f, 0.15f, 0f), new Vector3(0.05f, 0.4f, 0.05f));
+        ModelParts.Add(s, ModelOf(root), "LowerCrown", Cone, PineNeedles, new Vector3(0f, 0.48f, 0f), new Vector3(0.28f, 0.42f, 0.28f));
+        ModelParts.Add(s, ModelOf(root), "UpperCrown", Cone, PineNeedles, new Vector3(0f, 0.72f, 0f), new Vector3(0.2f, 0.32f, 0.2f));
         return Finish(root);
     });
 
     public static readonly Template RoundTree = new("RoundTree", s =>
     {
         var root = Root(s, "RoundTree");
-        ModelParts.Add(s, root.Transform, "Trunk", Trunk, Bark, new Vector3(0f, 0.2f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
-        ModelParts.Add(s, root.Transform, "Crown", Crown, Leaves, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 0.26f, 0.3f));
+        ModelParts.Add(s, ModelOf(root), "Trunk", Trunk, Bark, new Vector3(0f, 0.2f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
+        ModelParts.Add(s, ModelOf(root), "Crown", Crown, Leaves, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 0.26f, 0.3f));
         return Finish(root);
     });
 
     public static readonly Template Rock = new("Rock", s =>
     {
         var root = Root(s, "Rock");
-        ModelParts.Add(s, root.Transform, "Boulder", Boulder, Stone, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.24f, 0.26f),
+        ModelParts.Add(s, ModelOf(root), "Boulder", Boulder, Stone, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.24f, 0.26f),
             Rotations.Euler(0f, 25f, 8f));
-        ModelParts.Add(s, root.Transform, "Pebble", Boulder, DarkStone, new Vector3(0.22f, 0.06f, 0.1f), new Vector3(0.12f, 0.1f, 0.11f),
+        ModelParts.Add(s, ModelOf(root), "Pebble", Boulder, DarkStone, new Vector3(0.22f, 0.06f, 0.1f), new Vector3(0.12f, 0.1f, 0.11f),
             Rotations.Euler(10f, 60f, 0f));
         return Finish(root);
     });
@@ -55,10 +55,10 @@ public static class ObstacleTemplates
     public static readonly Template DeadTree = new("DeadTree", s =>
     {
         var root = Root(s, "DeadTree");
-        ModelParts.Add(s, root.Transform, "Trunk", Trunk, DeadWood, new Vector3(0f, 0.3f, 0f), new Vector3(0.06f, 0.7f, 0.06f));
-        ModelParts.Add(s, root.Transform, "LeftBranch", Trunk, DeadWood, new Vector3(-0.1f, 0.52f, 0f), new Vector3(0.025f, 0.28f, 0.025f),
+        ModelParts.Add(s, ModelOf(root), "Trunk", Trunk, DeadWood, new Vector3(0f, 0.3f, 0f), new Vector3(0.06f, 0.7f, 0.06f));
+        ModelParts.Add(s, ModelOf(root), "LeftBranch", Trunk, DeadWood, new Vector3(-0.1f, 0.52f, 0f), new Vector3(0.025f, 0.28f, 0.025f),
             Rotations.Euler(0f, 0f, 45f));
-        ModelParts.Add(s, root.Transform, "RightBranch", Trunk, DeadWood, new Vector3(0.09f, 0.42f, 0.02f), new Vector3(0.02f, 0.22f, 0.02f),
+        ModelParts.Add(s, ModelOf(root), "RightBranch", Trunk, DeadWood, new Vector3(0.09f, 0.42f, 0.02f), new Vector3(0.02f, 0.22f, 0.02f),
             Rotations.Euler(10f, 0f, -50f));
         return Finish(root);
     });
@@ -66,22 +66,31 @@ public static class ObstacleTemplates
     public static readonly Template Crystal = new("Crystal", s =>
     {
         var root = Root(s, "Crystal");
-        ModelParts.Add(s, root.Transform, "Spire", Shard, CrystalGlow, new Vector3(0f, 0.3f, 0f), new Vector3(0.11f, 0.38f, 0.11f));
-        ModelParts.Add(s, root.Transform, "LeftShard", Shard, CrystalGlow, new Vector3(-0.13f, 0.16f, 0.04f), new Vector3(0.07f, 0.22f, 0.07f),
+        ModelParts.Add(s, ModelOf(root), "Spire", Shard, CrystalGlow, new Vector3(0f, 0.3f, 0f), new Vector3(0.11f, 0.38f, 0.11f));
+        ModelParts.Add(s, ModelOf(root), "LeftShard", Shard, CrystalGlow, new Vector3(-0.13f, 0.16f, 0.04f), new Vector3(0.07f, 0.22f, 0.07f),
             Rotations.Euler(0f, 0f, 25f));
-        ModelParts.Add(s, root.Transform, "RightShard", Shard, CrystalGlow, new Vector3(0.12f, 0.14f, -0.05f), new Vector3(0.06f, 0.18f, 0.06f),
+        ModelParts.Add(s, ModelOf(root), "RightShard", Shard, CrystalGlow, new Vector3(0.12f, 0.14f, -0.05f), new Vector3(0.06f, 0.18f, 0.06f),
             Rotations.Euler(-15f, 0f, -20f));
         return Finish(root);
     });
 
     public static IReadOnlyList<Template> All { get; } = new[] { Pine, RoundTree, Rock, DeadTree, Crystal };
 
+    // The root is drawn small and its model scaled back up, so that the graves' keep-clear point, taken
+    // 3.15 root units along the root's own z axis, falls inside the obstacle's footprint.
+    private const float RootScale = 0.05f;
+
     private static GameObject Root(Scene s, string name)
     {
         var root = s.CreateObject(name);
         root.Tag = "Obstacle";
+        root.Transform.LocalScale = new Vector3(RootScale);
+        var model = s.CreateObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(1f / RootScale);
         return root;
     }
+
+    private static Transform ModelOf(GameObject root) => root.Transform.GetChild(0);
 
     private static GameObject Finish(GameObject root)
     {
