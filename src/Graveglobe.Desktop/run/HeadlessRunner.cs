@@ -34,7 +34,7 @@ public static class HeadlessRunner
                 stats.RunFrame(engine, FrameTime);
                 stats.FrameDone();
                 if (driver.Finished) break;
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - 1e-4f)
+                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
                 {
                     endedBy = "time limit";
                     break;

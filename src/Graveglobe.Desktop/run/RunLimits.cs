@@ -3,6 +3,9 @@ namespace Graveglobe.Desktop;
 /// <summary>When a run takes its picture and when it ends by the clock, in play-clock seconds.</summary>
 public static class RunLimits
 {
+    /// <summary>Half a frame at 60 fps: a limit counts as reached on the frame nearest to it, whatever the rounding of the clock.</summary>
+    public const float Tolerance = 1f / 120f;
+
     /// <summary>
     /// Play seconds after which the run ends by itself, or null when only the driver or the player ends it.
     /// A headless run without the pilot has nobody to end it, so it stops after a fixed stretch.

@@ -12,11 +12,17 @@ public sealed class AudioDevice : IDisposable
 
     public bool IsReady => _opened && Raylib.IsAudioDeviceReady();
 
-    public static AudioDevice Open()
+    /// <param name="log">Told in one line when there is no device.</param>
+    public static AudioDevice Open(Graveglobe.Platform.LogBook log)
     {
         var device = new AudioDevice();
+        AlsaMessages.Silence();
+        // Raylib's own warning about a missing device is replaced by the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         device._opened = Raylib.IsAudioDeviceReady();
+        if (!device._opened) log.Write("No sound device found: playing without sound.");
         return device;
     }
 

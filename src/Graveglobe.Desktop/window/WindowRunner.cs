@@ -45,8 +45,8 @@ public static class WindowRunner
             Raylib.CloseWindow();
             return ExitCodes.Failure;
         }
-        var audio = AudioDevice.Open();
         var input = new RaylibInput();
+        AudioDevice? audio = null;
         int exitCode;
         using (var engine = new Engine(new EngineOptions
         {
@@ -57,11 +57,12 @@ public static class WindowRunner
             GraphicsAvailable = static () => Raylib.IsWindowReady(),
         }))
         {
+            audio = AudioDevice.Open(engine.Log);
             ModeSetup.Apply(o.Mode);
             exitCode = Loop(o, driver, scene, seed, engine, input, drawer);
         }
         drawer.Dispose();
-        audio.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -97,7 +98,7 @@ public static class WindowRunner
                 if (input.KeyDown(Key.F1)) drawer.Fps.Visible = !drawer.Fps.Visible;
                 if (input.KeyDown(Key.F12)) userShot = true;
 
-                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - 1e-4f;
+                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -135,7 +136,7 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - 1e-4f)
+                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
                 {
                     endedBy = "time limit";
                     break;

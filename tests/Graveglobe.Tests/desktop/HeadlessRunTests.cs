@@ -60,24 +60,24 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void WithoutAPilotAHeadlessRunPlaysItsSecondsAtSixtyFramesEachAndReports()
+    public void WithoutAPilotAHeadlessRunPlaysExactlyItsSecondsAtSixtyFramesEachAndReports()
     {
         using var data = new TestData();
         string report = Path.Combine(data.Directory, "out", "report.json");
-        var o = new RunOptions { Headless = true, After = 1.5f, DataDirectory = data.Directory, ReportPath = report, Mode = GameModeOption.Normal };
+        var o = new RunOptions { Headless = true, After = 30f, DataDirectory = data.Directory, ReportPath = report, Mode = GameModeOption.Normal };
         var (code, stdout, _) = Capture(() => HeadlessRunner.Run(o, new PlayerDriver(), DesktopScenes.Smoke, 77));
 
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Contains("Headless run: scene DesktopSmoke, seed 77, 90 frames", stdout);
+        Assert.Contains("Headless run: scene DesktopSmoke, seed 77, 1800 frames", stdout);
         using var json = JsonDocument.Parse(File.ReadAllBytes(report));
         var root = json.RootElement;
-        Assert.Equal(90, root.GetProperty("frames").GetInt32());
-        Assert.Equal(1.5, root.GetProperty("playSeconds").GetDouble(), 2);
+        Assert.Equal(1800, root.GetProperty("frames").GetInt32());
+        Assert.Equal(30, root.GetProperty("playSeconds").GetDouble(), 2);
         Assert.Equal("time limit", root.GetProperty("endedBy").GetString());
         Assert.Equal("normal", root.GetProperty("mode").GetString());
         Assert.Equal(77, root.GetProperty("seed").GetInt32());
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
-        Assert.Equal(90, root.GetProperty("frameCost").GetProperty("simulation").GetProperty("frames").GetInt32());
+        Assert.Equal(1800, root.GetProperty("frameCost").GetProperty("simulation").GetProperty("frames").GetInt32());
         Assert.False(root.GetProperty("frameCost").TryGetProperty("drawing", out _));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(report)!, "*.tmp-*"));
     }
