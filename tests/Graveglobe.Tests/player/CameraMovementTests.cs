@@ -190,4 +190,46 @@ public class CameraMovementTests
         // Only the live camera's subscription is left on the bus.
         Assert.Equal(1, Mediator.SubscriptionCount<CameraDeathSimpleMoveAwayCmd>());
     }
+    [Theory]
+    [InlineData(10f, 0f, 0f, 1f)] // sideways: about world Y
+    [InlineData(0f, -10f, 1f, 0f)] // upwards on the screen: about world X
+    public void DraggingTurnsTheTitlePlanetTenDegreesPerUnitOfPointerMovement(float dx, float dy, float axisX, float axisY)
+    {
+        using var data = new TestData();
+        using var host = new HeadlessHost(1, data.Directory);
+        host.LoadScene(SceneNames.Start);
+        var planet = host.Scene.FindByName("TitlePlanet")!.Transform;
+        var before = planet.Rotation;
+        host.Input.PointerHeld = true;
+        host.Input.PointerDelta = new Vector2(dx, dy);
+        host.Step();
+
+        var turn = planet.Rotation * Quaternion.Inverse(before);
+        Assert.Equal(10f, Rotations.Angle(Quaternion.Identity, turn), 0.01f);
+        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(axis, new Vector3(axisX, axisY, 0f))), 1e-4f);
+
+        // Without the pointer held nothing turns.
+        host.Input.PointerHeld = false;
+        var held = planet.Rotation;
+        host.Step();
+        Assert.Equal(held, planet.Rotation);
+    }
+
+    [Fact]
+    public void DraggingSwingsTheMoonsUpAxisAgainstTheDrag()
+    {
+        using var data = new TestData();
+        using var host = new HeadlessHost(1, data.Directory);
+        host.LoadScene(SceneNames.Start);
+        var pivot = host.Scene.FindByName("MoonPivot")!.Transform;
+        host.Input.PointerHeld = true;
+        host.Step(30);
+        Assert.True(Vector3.Dot(pivot.Up, Vector3.UnitY) > 0.999f);
+
+        host.Input.PointerDelta = new Vector2(10f, 0f);
+        host.Step(30);
+        Assert.True(pivot.Up.X < -0.9f);
+        Assert.Equal(1f, Vector3.Dot(pivot.Forward, Vector3.UnitZ), 1e-4f);
+    }
 }
