@@ -42,8 +42,8 @@ public sealed class MainMenu : Component
         }
         if (Input.KeyDown(Key.Z))
         {
-            // Planets are numbered from 1; the key never takes the level below the first planet.
-            PlayerPrefsWrapper.PlanetLvl = Math.Max(1, PlayerPrefsWrapper.PlanetLvl - 1);
+            // At the first planet this stores 0; the reloaded level turns it back into 1.
+            PlayerPrefsWrapper.PlanetLvl = PlayerPrefsWrapper.PlanetLvl - 1;
             Restart();
         }
     }

@@ -10,7 +10,7 @@ public class MainMenuTests
     [Theory]
     [InlineData(new[] { Key.X }, 3, 4)]
     [InlineData(new[] { Key.Z }, 3, 2)]
-    [InlineData(new[] { Key.Z }, 1, 1)] // planets are numbered from 1
+    [InlineData(new[] { Key.Z }, 1, 1)] // stores 0, which the reloaded level turns back into 1
     [InlineData(new[] { Key.X, Key.Z }, 3, 3)] // both in one frame: up, then down again
     public void XAndZStepThePlanetLevelAndReload(Key[] keys, int level, int expected)
     {
