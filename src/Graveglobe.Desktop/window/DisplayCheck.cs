@@ -1,18 +1,18 @@
-using System.Globalization;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Graveglobe.Desktop;
 
 /// <summary>
-/// Decides, before anything touches the window library, whether an X display can be reached: the library
-/// crashes the process inside its window call when it cannot, so the program has to ask first.
+/// Decides, before anything touches the window library, whether an X display can be opened: raylib takes the
+/// whole process down inside its window call when it cannot (no DISPLAY, no server, no permission), so the
+/// program opens and closes a connection of its own first, with the same X library the window would use.
 /// </summary>
 public static class DisplayCheck
 {
     public const string Advice = "run with --headless to play without a window.";
 
     /// <summary>Null when the display can be used, else one line saying why not.</summary>
-    public static string? Problem(Func<string, string?> environment, Func<DisplayAddress, bool> reachable)
+    public static string? Problem(Func<string, string?> environment, Func<string, DisplayAnswer> open)
     {
         string? display = environment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -22,64 +22,38 @@ public static class DisplayCheck
                 ? "Graveglobe needs a graphical display (DISPLAY is not set); " + Advice
                 : "Graveglobe needs an X display (DISPLAY is not set; under Wayland it needs XWayland); " + Advice;
         }
-        var address = Parse(display);
-        if (address == null) return $"Graveglobe cannot read the display name DISPLAY='{display}'; " + Advice;
-        if (!reachable(address)) return $"Graveglobe cannot reach the display {display}; " + Advice;
-        return null;
+        return open(display) switch
+        {
+            DisplayAnswer.Opened => null,
+            DisplayAnswer.NoXLibrary => "Graveglobe needs the X11 client library (libX11) to open its window; " + Advice,
+            _ => $"Graveglobe cannot open the display {display} (no X server there, or no permission); " + Advice,
+        };
     }
 
-    /// <summary>Reads "[host]:number[.screen]"; null when it is not of that form.</summary>
-    public static DisplayAddress? Parse(string display)
-    {
-        string d = display.Trim();
-        int colon = d.LastIndexOf(':');
-        if (colon < 0) return null;
-        string host = d[..colon];
-        string rest = d[(colon + 1)..];
-        int dot = rest.IndexOf('.');
-        string number = dot >= 0 ? rest[..dot] : rest;
-        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 65535 - 6000)
-            return null;
-        if (host.StartsWith("unix/", StringComparison.Ordinal)) host = "";
-        if (host == "unix") host = "";
-        // A host part that is a path names the socket itself (XQuartz does this).
-        if (host.StartsWith('/')) return new DisplayAddress(host, n, host);
-        return new DisplayAddress(host, n, null);
-    }
-
-    /// <summary>Tries to connect to the display's socket: the local one for ":N", TCP 6000+N for "host:N".</summary>
-    public static bool CanConnect(DisplayAddress a)
+    /// <summary>Opens and closes a connection to the display with libX11.</summary>
+    public static DisplayAnswer TryOpen(string display)
     {
         try
         {
-            if (a.SocketPath != null) return ConnectUnix(a.SocketPath);
-            if (a.Host.Length == 0)
+            IntPtr name = Marshal.StringToHGlobalAnsi(display);
+            try
             {
-                string path = "/tmp/.X11-unix/X" + a.Number.ToString(CultureInfo.InvariantCulture);
-                // X servers on Linux listen on an abstract socket of the same name as well as the file.
-                return ConnectUnix(path) || ConnectUnix("\0" + path);
+                IntPtr connection = XOpenDisplay(name);
+                if (connection == IntPtr.Zero) return DisplayAnswer.Refused;
+                XCloseDisplay(connection);
+                return DisplayAnswer.Opened;
             }
-            using var tcp = new TcpClient();
-            var task = tcp.ConnectAsync(a.Host, 6000 + a.Number);
-            return task.Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
+            finally { Marshal.FreeHGlobal(name); }
         }
-        catch (Exception e) when (e is SocketException or IOException or AggregateException or ArgumentException or PlatformNotSupportedException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return false;
+            return DisplayAnswer.NoXLibrary;
         }
     }
 
-    private static bool ConnectUnix(string path)
-    {
-        try
-        {
-            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            s.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (Exception e) when (e is SocketException or ArgumentException)
-        {
-            return false;
-        }
-    }
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }

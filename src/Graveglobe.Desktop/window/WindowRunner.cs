@@ -17,7 +17,7 @@ public static class WindowRunner
     public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
     {
         // Raylib takes the whole process down when it finds no display, so ask before touching it.
-        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.CanConnect);
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.TryOpen);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);

@@ -11,12 +11,10 @@ public class DisplayCheckTests
     [InlineData(null, null, "DISPLAY is not set")]
     [InlineData("", null, "DISPLAY is not set")]
     [InlineData("  ", "wayland-0", "XWayland")]
-    [InlineData("nonsense", null, "cannot read the display name")]
-    [InlineData(":x", null, "cannot read the display name")]
-    public void WithoutAUsableDisplayNameTheProgramSaysWhyAndPointsToHeadless(string? display, string? wayland, string reason)
+    public void WithoutADisplayNameTheProgramSaysWhyAndNeverTriesToOpenOne(string? display, string? wayland, string reason)
     {
         bool asked = false;
-        var problem = DisplayCheck.Problem(Env(display, wayland), _ => asked = true);
+        var problem = DisplayCheck.Problem(Env(display, wayland), _ => { asked = true; return DisplayAnswer.Opened; });
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
         Assert.Contains("--headless", problem);
@@ -24,29 +22,25 @@ public class DisplayCheckTests
         Assert.False(asked);
     }
 
-    [Fact]
-    public void ADisplayThatDoesNotAnswerIsAProblemTooAndOneThatDoesIsNot()
+    [Theory]
+    [InlineData(DisplayAnswer.Refused, "cannot open the display :7")]
+    [InlineData(DisplayAnswer.NoXLibrary, "libX11")]
+    public void ADisplayThatCannotBeOpenedIsAProblem(DisplayAnswer answer, string reason)
     {
-        var problem = DisplayCheck.Problem(Env(":7"), _ => false);
+        string? asked = null;
+        var problem = DisplayCheck.Problem(Env(":7"), d => { asked = d; return answer; });
+        Assert.Equal(":7", asked);
         Assert.NotNull(problem);
-        Assert.Contains("cannot reach the display :7", problem);
-        Assert.Null(DisplayCheck.Problem(Env(":7"), a => a.Number == 7));
+        Assert.Contains(reason, problem);
+        Assert.Contains("--headless", problem);
     }
+
+    [Fact]
+    public void AnOpenedDisplayIsNoProblem() => Assert.Null(DisplayCheck.Problem(Env(":0"), _ => DisplayAnswer.Opened));
 
     [Theory]
-    [InlineData(":0", "", 0, null)]
-    [InlineData(":5.0", "", 5, null)]
-    [InlineData("unix:3", "", 3, null)]
-    [InlineData("localhost:10.0", "localhost", 10, null)]
-    [InlineData("192.168.1.2:1", "192.168.1.2", 1, null)]
-    [InlineData("/tmp/launch-x/org.xquartz:0", "/tmp/launch-x/org.xquartz", 0, "/tmp/launch-x/org.xquartz")]
-    public void DisplayNamesAreTakenApart(string name, string host, int number, string? socket)
-    {
-        var a = DisplayCheck.Parse(name);
-        Assert.Equal(new DisplayAddress(host, number, socket), a);
-    }
-
-    [Fact]
-    public void ANumberedDisplayWithNoServerCannotBeConnectedTo() =>
-        Assert.False(DisplayCheck.CanConnect(new DisplayAddress("", 60999 - 6000, null)));
+    [InlineData(":54999")]
+    [InlineData("not a display name")]
+    public void ADisplayWithNoServerIsNotOpened(string display) =>
+        Assert.NotEqual(DisplayAnswer.Opened, DisplayCheck.TryOpen(display));
 }
