@@ -1,0 +1,24 @@
+namespace Graveglobe.Bench;
+
+/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/Graveglobe.Bench -- physics</summary>
+public static class Program
+{
+    private static readonly (string Name, string About, Action Run)[] Benches =
+    {
+        ("physics", "one physics step of a full level, through the scene and on a bare physics world", PhysicsBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        string? name = args.Length > 0 ? args[0] : null;
+        foreach (var bench in Benches)
+        {
+            if (!string.Equals(bench.Name, name, StringComparison.OrdinalIgnoreCase)) continue;
+            bench.Run();
+            return 0;
+        }
+        Console.WriteLine("Usage: Graveglobe.Bench <name>");
+        foreach (var bench in Benches) Console.WriteLine($"  {bench.Name,-10} {bench.About}");
+        return name == null ? 0 : 1;
+    }
+}
