@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Graveglobe.Desktop;
 
-/// <summary>The frames-per-second readout in the top right corner; its strings are made once per value.</summary>
+/// <summary>The frames-per-second readout in the bottom left corner, clear of the HUD; its strings are made once per value.</summary>
 public sealed class FpsCounter
 {
     private const int MaxShown = 9999;
@@ -22,7 +22,7 @@ public sealed class FpsCounter
         var font = fonts.Get(FontCache.SnapSize(size), bold: true);
         float spacing = fonts.Spacing(size);
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        var at = new Vector2(MathF.Round(screenSize.X - measured.X - size * 0.6f), MathF.Round(size * 0.4f));
+        var at = new Vector2(MathF.Round(size * 0.6f), MathF.Round(screenSize.Y - measured.Y - size * 0.5f));
         Raylib.DrawRectangleRec(new Rectangle(at.X - 6, at.Y - 3, measured.X + 12, measured.Y + 6), new Color(0, 0, 0, 140));
         Raylib.DrawTextEx(font, text, at, size, spacing, new Color(150, 255, 150, 255));
     }

@@ -20,9 +20,11 @@ public sealed class FrameDrawer : IDisposable
     }
 
     public FpsCounter Fps { get; } = new();
-    public string ShaderVersion => _shading.Glsl;
-    public bool Instancing => _shading.CanInstance;
-    public FontCache Fonts => _fonts;
+
+    /// <summary>One line on how this machine draws, for the log.</summary>
+    public string Describe() =>
+        "Drawing with GLSL " + _shading.Glsl + (_shading.CanInstance ? ", instanced meshes" : ", one call per mesh") +
+        (_fonts.HasTrueType ? ", DejaVu Sans text." : ", raylib's built-in font (install fonts-dejavu-core for smoother text).");
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene? scene, Vector2 screenSize)

@@ -33,14 +33,10 @@ public sealed class WorldDrawer : IDisposable
 
     public WorldDrawer(LitShading shading) => _shading = shading;
 
-    public int DrawCalls { get; private set; }
-    public int UploadedMeshes => _meshes.Count;
-
     /// <summary>Draws the scene's world; the caller has cleared the screen. False when the scene has no main camera.</summary>
     public bool Draw(Scene scene, Vector2 screenSize)
     {
         _frame++;
-        DrawCalls = 0;
         var graphics = SceneGraphics.For(scene);
         var camera = graphics.MainCamera;
         if (camera == null || screenSize.X < 1 || screenSize.Y < 1) return false;
@@ -116,7 +112,6 @@ public sealed class WorldDrawer : IDisposable
             {
                 _shading.SetSurface(true, batch.Color, batch.Emission);
                 Raylib.DrawMeshInstanced(batch.Mesh.Mesh, _shading.InstancedMaterial, batch.Models, batch.Count);
-                DrawCalls++;
             }
             else
             {
@@ -125,8 +120,7 @@ public sealed class WorldDrawer : IDisposable
                 for (int i = 0; i < batch.Count; i++)
                 {
                     Raylib.DrawMesh(batch.Mesh.Mesh, _shading.PlainMaterial, models[i]);
-                    DrawCalls++;
-                }
+                    }
             }
         }
         _activeBatches.Clear();
@@ -142,7 +136,6 @@ public sealed class WorldDrawer : IDisposable
             var gpu = _meshes.Get(r.Mesh!, material.Flat);
             _shading.SetSurface(false, material.Color, EmissionOf(material));
             Raylib.DrawMesh(gpu.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(r.WorldMatrix));
-            DrawCalls++;
         }
         _seeThrough.Clear();
     }

@@ -57,6 +57,7 @@ public static class WindowRunner
             GraphicsAvailable = static () => Raylib.IsWindowReady(),
         }))
         {
+            engine.Log.Write(drawer.Describe());
             audio = AudioDevice.Open(engine.Log);
             ModeSetup.Apply(o.Mode);
             exitCode = Loop(o, driver, scene, seed, engine, input, drawer);
