@@ -10,11 +10,12 @@ namespace Graveglobe.Weapons;
 /// </summary>
 public sealed class BulletBeh : Component, IPooled
 {
-    private const float LifeTime = 1f;
+    private const double LifeTime = 1.0;
     private const string ParticlesChild = "Particles";
 
     public Template? hitPrefab;
-    private float _lifeTime = LifeTime;
+    // Counted down in double precision, so that a second of frames is exactly a second.
+    private double _lifeTime = LifeTime;
     /// <summary>A bullet lying on the ground does no harm; nothing in the game sets it.</summary>
     public bool isOnGround;
 
@@ -26,7 +27,7 @@ public sealed class BulletBeh : Component, IPooled
     private bool _modelAligned;
 
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
-    internal float LifeLeft => _lifeTime;
+    internal float LifeLeft => (float)_lifeTime;
 
     protected internal override void OnStart()
     {

@@ -5,9 +5,10 @@ namespace Graveglobe.Weapons;
 /// <summary>Takes an effect out of play 1.5 seconds of game time after it appeared, whatever its particles do.</summary>
 public sealed class PSbehevior : Component, IPooled
 {
-    private const float LifeTime = 1.5f;
+    private const double LifeTime = 1.5;
 
-    private float _lifeTimer;
+    // Summed in double precision: sixty frames a second make exactly 1.5 s on the 90th frame.
+    private double _lifeTimer;
 
     public void OnReused() => _lifeTimer = 0f;
 

@@ -31,6 +31,9 @@ public sealed class ShootingBeh : Component
     public bool needToLookAtEnemy;
     public float dmg;
     private float _timeToFire;
+    // The same moment on the engine's exact clock: single-precision game time loses the last frame of a
+    // pause to rounding once a level has run a while.
+    private double _nextShot;
 
     /// <summary>The zombie root aimed at now, or null.</summary>
     internal GameObject? Target => _nearestZombie;
@@ -69,7 +72,8 @@ public sealed class ShootingBeh : Component
         Vector3 lookPoint = Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
         _movementCtrlr?.LookAtSomething(lookPoint, TurnSpeed);
 
-        if (Time.GameTime < _timeToFire) return;
+        double now = Engine.Current.Clock.GameTimeExact;
+        if (now < _nextShot) return;
         var body = _movementCtrlr?.manBody;
         if (body == null) return;
         Vector3 root = Transform.Position;
@@ -77,7 +81,8 @@ public sealed class ShootingBeh : Component
         // The shot waits until the model has turned far enough.
         if (Rotations.Angle(lookPoint - root, facing - root) < AimTolerance)
         {
-            _timeToFire = Time.GameTime + 1f / fireRate;
+            _nextShot = now + 1.0 / fireRate;
+            _timeToFire = (float)_nextShot;
             Shot(_nearestZombie);
         }
     }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Graveglobe.Platform;
+using Graveglobe.Scenes;
+using Graveglobe.Tests.Scenes;
+using Graveglobe.State;
+using Graveglobe.Weapons;
+using Graveglobe.World;
+
+namespace Graveglobe.Tests.Weapons;
+
+public class EffectTests
+{
+    [Fact]
+    public void AnEffectWithItsTimerLeavesOnTheFrameOneAndAHalfSecondsHaveGatheredAndComesBackFresh()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        Vector3 at = new(0f, 30f, 0f);
+        var blood = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+        for (int round = 0; round < 2; round++)
+        {
+            // 89 frames of 1/60 s are not yet 1.5 s; the 90th is.
+            run.Step(89);
+            Assert.True(FightRun.InPlay(blood));
+            run.Step();
+            Assert.False(FightRun.InPlay(blood));
+            var again = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+            Assert.Same(blood, again);
+        }
+    }
+
+    [Fact]
+    public void AShotShowsAFlashAtTheMuzzleThatLastsItsParticlesDuration()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        run.PlaceTarget(new Vector3(0f, 1f, 0f));
+        Assert.True(run.RunUntil(() => run.Shooting.TimeToFire > 0f, 1f));
+        var flash = Assert.Single(run.Scene.Objects, o => o.Name == "MuzzleFlash");
+        Assert.True(Vector3.Distance(flash.Transform.Position, run.Shooting.gunExit!.Position) < 0.05f);
+        // It points along the barrel, where the model faces.
+        Assert.True(Rotations.Angle(flash.Transform.Up, run.Movement.manBody!.Transform.Up) < 15f);
+        run.Run(EffectTemplates.FlashDuration - 0.05f);
+        Assert.True(FightRun.InPlay(flash));
+        run.Run(0.1f);
+        Assert.False(FightRun.InPlay(flash));
+    }
+
+    [Fact]
+    public void TheMuzzleStandsAtTheEndOfTheBarrelOfEachGun()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        var muzzle = run.Shooting.gunExit!;
+        var holder = GunPrefabChooser.Instance!;
+        float shortest = float.MaxValue, longest = 0f;
+        for (int level = 1; level <= 10; level++)
+        {
+            PlayerPrefsWrapper.GunLvl = level;
+            holder.ChangeGunModel();
+            run.Step(2);
+            var model = holder.CurrentModel!;
+            Assert.True(ColliderFit.TryLocalBounds(model, out _, out var max));
+            Vector3 tip = model.Transform.TransformPoint(new Vector3(0f, 0.03f, max.Z));
+            Assert.True(Vector3.Distance(muzzle.Position, tip) < 1e-3f, $"Gun level {level}: the muzzle is off the barrel's end.");
+            float reach = Vector3.Distance(muzzle.Position, run.Movement.manBody!.Transform.Position);
+            shortest = MathF.Min(shortest, reach);
+            longest = MathF.Max(longest, reach);
+        }
+        Assert.True(longest - shortest > 0.1f);
+    }
+
+    [Fact]
+    public void TheTestShooterFiresOnItsFirstFrameAndThenAtItsRateStraightAhead()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        var shooter = run.Scene.CreateObject("Shooter");
+        shooter.Transform.Position = new Vector3(0f, 30f, 0f);
+        shooter.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var gun = shooter.AddComponent<TestForBulletsPrefabs>();
+        gun.bulletPrefab = BulletTemplates.ForStyle(2);
+        gun.fireRate = 5f;
+        gun.spreadAngle = 0f;
+        gun.bulletSpeed = 4f;
+
+        run.Step();
+        var first = Assert.Single(run.All<BulletBeh>());
+        Assert.Equal(4f / BulletTemplates.Mass, first.GetComponent<RigidBody>()!.Velocity.Length(), 3);
+        Assert.True(Rotations.Angle(first.GetComponent<RigidBody>()!.Velocity, Vector3.UnitY) < 0.5f);
+        // 5 shots a second: the next ones after 12 frames each.
+        run.Step(11);
+        Assert.Single(run.All<BulletBeh>());
+        run.Step(15);
+        Assert.Equal(3, run.All<BulletBeh>().Count);
+    }
+}
