@@ -13,10 +13,41 @@ namespace Graveglobe.Platform;
 /// </summary>
 public sealed class BallJoint : Joint
 {
+    private float _swing = 180f;
+    private float _twistMin = -180f;
+    private float _twistMax = 180f;
+
     /// <summary>Half-angle of the swing cone, degrees.</summary>
-    public float SwingLimit { get; set; } = 180f;
-    public float TwistMin { get; set; } = -180f;
-    public float TwistMax { get; set; } = 180f;
+    public float SwingLimit
+    {
+        get => _swing;
+        set
+        {
+            _swing = value;
+            LimitsChanged();
+        }
+    }
+
+    /// <summary>Twist range about the axis, degrees.</summary>
+    public float TwistMin
+    {
+        get => _twistMin;
+        set
+        {
+            _twistMin = value;
+            LimitsChanged();
+        }
+    }
+
+    public float TwistMax
+    {
+        get => _twistMax;
+        set
+        {
+            _twistMax = value;
+            LimitsChanged();
+        }
+    }
 
     private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
     {

@@ -110,11 +110,9 @@ internal sealed class ContactTracker
     /// <summary>Forgets every pair of the shape without telling anyone (the shape left the world).</summary>
     public void Forget(ColliderShape shape)
     {
+        // Backwards: a release moves the last pair, already looked at, into the freed place.
         for (int i = _pairs.Count - 1; i >= 0; i--)
-        {
-            if (i >= _pairs.Count) continue;
             if (_pairs[i].Involves(shape)) Release(_pairs[i]);
-        }
     }
 
     private static bool IsCurrent(ContactPair p)

@@ -14,8 +14,28 @@ public sealed class HingeJoint : Joint
 {
     public HingeJoint() => Axis = Vector3.UnitX;
 
-    public float MinAngle { get; set; } = -180f;
-    public float MaxAngle { get; set; } = 180f;
+    private float _min = -180f;
+    private float _max = 180f;
+
+    public float MinAngle
+    {
+        get => _min;
+        set
+        {
+            _min = value;
+            LimitsChanged();
+        }
+    }
+
+    public float MaxAngle
+    {
+        get => _max;
+        set
+        {
+            _max = value;
+            LimitsChanged();
+        }
+    }
 
     private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
     {

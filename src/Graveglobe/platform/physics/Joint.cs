@@ -37,11 +37,30 @@ public abstract class Joint : Component
         }
     }
 
+    private Vector3 _anchor;
+    private Vector3 _axis = Vector3.UnitY;
+
     /// <summary>The joint's pivot in this object's local space.</summary>
-    public Vector3 Anchor { get; set; }
+    public Vector3 Anchor
+    {
+        get => _anchor;
+        set
+        {
+            _anchor = value;
+            if (CreatedCalled) Capture();
+        }
+    }
 
     /// <summary>The joint's main axis in this object's local space (twist axis, or hinge axis).</summary>
-    public Vector3 Axis { get; set; } = Vector3.UnitY;
+    public Vector3 Axis
+    {
+        get => _axis;
+        set
+        {
+            _axis = value;
+            if (CreatedCalled) Capture();
+        }
+    }
 
     /// <summary>The rigid body of this object.</summary>
     public RigidBody? Body => GetComponent<RigidBody>();
@@ -79,6 +98,14 @@ public abstract class Joint : Component
     protected internal override void OnEnabledChanged() => _world?.MarkJoint(this);
 
     protected internal override void OnActiveChanged(bool active) => _world?.MarkJoint(this);
+
+    /// <summary>A limit changed: the joint is built again, from the same rest pose, at the next step.</summary>
+    private protected void LimitsChanged()
+    {
+        if (_constraints.Count == 0) return;
+        Release(true);
+        _world?.MarkJoint(this);
+    }
 
     private void Capture()
     {
@@ -160,7 +187,7 @@ public abstract class Joint : Component
         for (int i = 0; i < _constraints.Count; i++)
         {
             var c = _constraints[i];
-            if (removeFromWorld && c.IsValid) c.Body1.World.Remove(c);
+            if (removeFromWorld && c.IsValid && !c.Body1.World.IsDisposed) c.Body1.World.Remove(c);
         }
         _constraints.Clear();
     }

@@ -362,6 +362,7 @@ public sealed class PhysicsWorld : IDisposable
             // A body that leaves the simulation (deactivated, or kinematic with nothing solid) keeps its velocity for later.
             rb.StoredVelocity = rb.IsKinematic ? Vector3.Zero : b.Velocity.ToNumerics();
             rb.HasMove = false;
+            rb.PendingForce = Vector3.Zero;
         }
         _world.Remove(b);
         h.Body = null;

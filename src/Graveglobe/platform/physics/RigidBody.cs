@@ -155,7 +155,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddForce(Vector3 force)
     {
-        if (_isKinematic || !JitterMath.IsFinite(force)) return;
+        if (_isKinematic || !JitterMath.IsFinite(force) || !IsActiveAndEnabled) return;
         PendingForce += force;
     }
 
