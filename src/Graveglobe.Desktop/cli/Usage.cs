@@ -42,9 +42,9 @@ public static class Usage
           Gamepad               left stick steers, the d-pad moves the focus between buttons,
                                 A presses the focused button
           Up / Down, Enter      move the focus between buttons and press the focused one
-          F11                   fullscreen on and off
+          F11                   fullscreen on and off (remembered)
+          F1                    show or hide the frame counter (remembered)
           F12                   save a screenshot in the data directory
-          F1                    show or hide the frame counter
           Debug keys            X / Z next / previous planet, Right / Left next / previous gun,
                                 G +110 gold, C camera fly-away, D throw a zombie
 

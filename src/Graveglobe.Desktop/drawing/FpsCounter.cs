@@ -22,8 +22,8 @@ public sealed class FpsCounter
         var font = fonts.Get(FontCache.SnapSize(size), bold: true);
         float spacing = fonts.Spacing(size);
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        var at = new Vector2(MathF.Round(size * 0.6f), MathF.Round(screenSize.Y - measured.Y - size * 0.5f));
-        Raylib.DrawRectangleRec(new Rectangle(at.X - 6, at.Y - 3, measured.X + 12, measured.Y + 6), new Color(0, 0, 0, 140));
+        var at = new Vector2(MathF.Round(size * 0.4f), MathF.Round(screenSize.Y - measured.Y - size * 0.2f));
+        Raylib.DrawRectangleRec(new Rectangle(at.X - 4, at.Y - 1, measured.X + 8, measured.Y + 2), new Color(0, 0, 0, 140));
         Raylib.DrawTextEx(font, text, at, size, spacing, new Color(150, 255, 150, 255));
     }
 }

@@ -2,7 +2,7 @@ using Graveglobe.Platform;
 
 namespace Graveglobe.Desktop;
 
-/// <summary>Counts the button's clicks on a label and writes the clicks and key presses to the log.</summary>
+/// <summary>Counts the button's clicks on a label, writes the clicks and key presses to the log, and sounds a tone on the left for a click and on the right for Space.</summary>
 public sealed class SmokeReporter : Component
 {
     private static readonly Key[] Watched = { Key.X, Key.Z, Key.G, Key.C, Key.D, Key.Left, Key.Right, Key.Escape, Key.Enter, Key.Space };
@@ -25,12 +25,14 @@ public sealed class SmokeReporter : Component
         _clicks++;
         Counter?.ShowNumber(_clicks, null, "Clicks: ");
         Log.Write("DesktopSmoke: button clicked " + _clicks);
+        Platform.Audio.PlayOneShot(SmokeSounds.Tone, 1f, 1f, -1f);
     }
 
     protected internal override void OnUpdate()
     {
         for (int i = 0; i < Watched.Length; i++)
             if (Input.KeyDown(Watched[i])) Log.Write("DesktopSmoke: key " + Watched[i] + " went down");
+        if (Input.KeyDown(Key.Space)) Platform.Audio.PlayOneShot(SmokeSounds.Tone, 1f, 1f, 1f);
         if (Bar != null) Bar.Value = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime);
     }
 }

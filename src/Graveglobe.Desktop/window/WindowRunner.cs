@@ -47,6 +47,7 @@ public static class WindowRunner
         }
         var input = new RaylibInput();
         AudioDevice? audio = null;
+        RaylibAudioSink? sound = null;
         int exitCode;
         using (var engine = new Engine(new EngineOptions
         {
@@ -59,16 +60,24 @@ public static class WindowRunner
         {
             engine.Log.Write(drawer.Describe());
             audio = AudioDevice.Open(engine.Log);
+            if (audio.IsReady)
+            {
+                sound = new RaylibAudioSink();
+                engine.Audio = sound;
+            }
             ModeSetup.Apply(o.Mode);
-            exitCode = Loop(o, driver, scene, seed, engine, input, drawer);
+            using var settings = new WindowSettings(keepWindowSize: o.ScreenshotPath != null);
+            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings);
         }
         drawer.Dispose();
+        sound?.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input, FrameDrawer drawer)
+    private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input,
+        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings)
     {
         var report = RunEnding.StartReport(o, scene, seed);
         var stats = new RunStats();
@@ -95,9 +104,11 @@ public static class WindowRunner
                 if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
                 driver.BeforeFrame(engine);
                 stats.RunFrame(engine, Raylib.GetFrameTime());
-                if (input.KeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-                if (input.KeyDown(Key.F1)) drawer.Fps.Visible = !drawer.Fps.Visible;
+                sound?.Update();
+                if (input.KeyDown(Key.F11)) WindowSettings.ToggleFullscreen();
+                if (input.KeyDown(Key.F1)) WindowSettings.ToggleFrameCounter();
                 if (input.KeyDown(Key.F12)) userShot = true;
+                settings.Apply(drawer.Fps);
 
                 bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
                 long t0 = Stopwatch.GetTimestamp();
