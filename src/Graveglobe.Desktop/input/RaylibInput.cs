@@ -28,7 +28,6 @@ public sealed class RaylibInput : IInputSource
     public float Vertical { get; private set; }
     public Vector2 ScreenSize { get; private set; }
     public bool HasFocus { get; private set; }
-    public float WheelMove { get; private set; }
 
     public void BeginFrame()
     {
@@ -57,7 +56,6 @@ public sealed class RaylibInput : IInputSource
     {
         PointerPosition = Raylib.GetMousePosition();
         PointerDelta = _frames <= IgnoredDeltaFrames ? Vector2.Zero : Raylib.GetMouseDelta();
-        WheelMove = Raylib.GetMouseWheelMove();
         // Raylib keeps only the button's state at each frame, so a press and release that both fall between
         // two frames leaves no trace (people hold a click for far longer than a frame; synthetic clicks must too).
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
