@@ -3,6 +3,7 @@ using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Graveglobe.Platform;
 
@@ -27,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _dirtyBodies = new(64);
     private readonly List<Joint> _joints = new(32);
     private readonly List<Collider> _treeColliders = new(16);
+    private readonly List<JBody> _woken = new(16);
     private bool _jointsDirty;
     private bool _disposed;
 
@@ -143,6 +145,7 @@ public sealed class PhysicsWorld : IDisposable
             else BodyDrive.Dynamic(h, dt);
         }
         _world.Step(dt, false);
+        WakeAgain();
         AfterStep();
         _contacts.Deliver();
     }
@@ -293,7 +296,11 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Shape != null)
         {
             _contacts.Forget(c.Shape);
-            h.Body?.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (h.Body != null)
+            {
+                WakeNeighbours(h.Body);
+                h.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
             c.Shape = null;
         }
         h.Colliders.Remove(c);
@@ -364,6 +371,7 @@ public sealed class PhysicsWorld : IDisposable
             rb.HasMove = false;
             rb.PendingForce = Vector3.Zero;
         }
+        WakeNeighbours(b);
         _world.Remove(b);
         h.Body = null;
         h.Moved = false;
@@ -375,6 +383,32 @@ public sealed class PhysicsWorld : IDisposable
         _simulated.RemoveAt(last);
         h.SimIndex = -1;
         _jointsDirty = true;
+    }
+
+    /// <summary>What rested on or hung from a body that loses a shape or leaves must not stay asleep in mid-air.</summary>
+    private void WakeNeighbours(JBody b)
+    {
+        foreach (var arbiter in b.Contacts) Wake(ReferenceEquals(arbiter.Body1, b) ? arbiter.Body2 : arbiter.Body1);
+        foreach (var constraint in b.Constraints) Wake(ReferenceEquals(constraint.Body1, b) ? constraint.Body2 : constraint.Body1);
+        Wake(b);
+    }
+
+    private void Wake(JBody other)
+    {
+        if (other.MotionType == MotionType.Static) return;
+        other.SetActivationState(true);
+        // A body that was due to fall asleep in this very step still does: it is woken again after it.
+        _woken.Add(other);
+    }
+
+    private void WakeAgain()
+    {
+        for (int i = 0; i < _woken.Count; i++)
+        {
+            var b = _woken[i];
+            if (b.IsValid && !b.IsActive && b.MotionType != MotionType.Static) b.SetActivationState(true);
+        }
+        _woken.Clear();
     }
 
     public void Dispose()

@@ -199,8 +199,10 @@ public class ColliderTests
         rig.Planet();
         var table = Table(rig);
         var ball = rig.Ball(new Vector3(0, 5.7f, 0));
-        rig.Steps(60);
+        rig.Steps(150);
         Assert.InRange(ball.Position.Y, 5.58f, 5.605f);
+        // Resting long enough to sleep: taking its support away must still wake it.
+        Assert.True(ball.IsSleeping);
 
         var collider = table.GetComponent<BoxCollider>()!;
         switch (change)
