@@ -94,6 +94,26 @@ public class JointTests
     }
 
     [Fact]
+    public void JointWithoutAConnectedBodyHoldsToTheWorld()
+    {
+        using var rig = new PhysicsRig();
+        var arm = rig.Scene.CreateObject("Arm");
+        arm.Transform.Position = Pivot - new Vector3(0, 0.4f, 0);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.6f, 0.1f);
+        var rb = arm.AddComponent<RigidBody>();
+        var hinge = arm.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(0, 0.4f, 0);
+        rb.AddImpulse(new Vector3(0, 0, 2f));
+
+        rig.Steps(120);
+
+        Assert.True(hinge.IsHolding);
+        Assert.True(hinge.Error < 0.01f);
+        Assert.InRange(Vector3.Distance(rb.Position, Pivot), 0.39f, 0.41f);
+        Assert.True(MathF.Abs(rb.Position.X) < 0.01f, "a hinge about X keeps the arm in its plane");
+    }
+
+    [Fact]
     public void JointGoesWithEitherBodyAndReturnsWithIt()
     {
         using var rig = new PhysicsRig();

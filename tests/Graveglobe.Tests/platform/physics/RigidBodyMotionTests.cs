@@ -82,6 +82,7 @@ public class RigidBodyMotionTests
             rig.StaticBox("Wall", at, PhysicsRig.Upright(at), new Vector3(2 * halfThickness, 1.2f, 2f));
         }
         var player = PlayerCapsule(rig, new Vector3(0, 5.3f, 0), radius);
+        var log = player.GameObject.AddComponent<ContactLog>();
         bool moving = true;
         player.GameObject.AddComponent<StepAction>().Act = () =>
         {
@@ -103,6 +104,8 @@ public class RigidBodyMotionTests
         }
         else Assert.InRange(angle * 5.3f, 0.95f * speed, 1.02f * speed);
         Assert.InRange(player.Position.Length(), 5.27f, 5.31f);
+        // Running over the curved ground is one long contact with it, not a string of new ones.
+        Assert.Equal(1, log.BeganWith("Planet"));
 
         moving = false;
         rig.Steps(1);
