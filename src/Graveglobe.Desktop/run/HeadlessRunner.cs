@@ -17,7 +17,7 @@ public static class HeadlessRunner
             Input = input,
             EchoLogToConsole = true,
         });
-        ModeSetup.Apply(o.Mode);
+        ModeSetup.Apply(o.Mode, driver);
         var report = RunEnding.StartReport(o, scene, seed);
         var stats = new RunStats();
         float? endAfter = RunLimits.EndAfter(o);

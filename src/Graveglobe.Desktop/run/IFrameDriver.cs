@@ -16,4 +16,10 @@ public interface IFrameDriver
     bool Finished { get; }
     /// <summary>Adds what the driver knows to the report (the levels played); returns the run's exit code.</summary>
     int End(Engine engine, RunReport report);
+
+    /// <summary>
+    /// True when the driver picks the game variant itself in the start menu, as a player does: the runner then
+    /// leaves the mode flags as a new run has them instead of setting the one on the command line.
+    /// </summary>
+    bool ChoosesMode => false;
 }

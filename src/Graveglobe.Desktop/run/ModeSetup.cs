@@ -12,4 +12,7 @@ public static class ModeSetup
         GameModesStatic.runAwayMode = mode == GameModeOption.RunAway;
         GameModesStatic.thirdPersonMode = mode == GameModeOption.Third;
     }
+
+    /// <summary>The same for a run with this driver: a driver that picks the variant in the start menu is left to it.</summary>
+    public static void Apply(GameModeOption? mode, IFrameDriver driver) => Apply(driver.ChoosesMode ? null : mode);
 }

@@ -28,15 +28,21 @@ public static class RunReportWriter
             {
                 w.WriteStartObject();
                 w.WriteNumber("level", l.Level);
+                w.WriteString("mode", l.Mode);
                 w.WriteString("result", l.Result);
-                w.WriteNumber("gameSeconds", Math.Round(l.GameSeconds, 3));
+                w.WriteNumber("seconds", Math.Round(l.GameSeconds, 3));
                 w.WriteNumber("kills", l.Kills);
+                w.WriteNumber("shots", l.Shots);
                 w.WriteNumber("gold", l.Gold);
                 w.WriteNumber("gunLevel", l.GunLevel);
+                w.WriteNumber("hp", Math.Round(l.HitPointsLeft, 3));
+                // The names the first reports used, kept for the tools that read them.
+                w.WriteNumber("gameSeconds", Math.Round(l.GameSeconds, 3));
                 w.WriteNumber("hitPointsLeft", Math.Round(l.HitPointsLeft, 3));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            WriteLevelFrames(w, r.Stats);
             w.WriteStartObject("frameCost");
             var s = r.Stats;
             if (s != null)
@@ -88,6 +94,30 @@ public static class RunReportWriter
             error = $"the report could not be written to '{full}': {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>
+    /// The cost of a frame of play: simulated frame time (median and 99th percentile) and managed bytes per
+    /// frame, over the frames of running levels after each level's warm-up; nulls when no level was played.
+    /// </summary>
+    private static void WriteLevelFrames(Utf8JsonWriter w, RunStats? s)
+    {
+        w.WriteStartObject("frame");
+        var m = s?.LevelFrames;
+        w.WriteNumber("frames", m?.Count ?? 0);
+        if (m != null && m.Count > 0)
+        {
+            w.WriteNumber("medianMs", Math.Round(m.Percentile(0.50), 4));
+            w.WriteNumber("p99Ms", Math.Round(m.Percentile(0.99), 4));
+            w.WriteNumber("bytesPerFrame", Math.Round(s!.LevelBytesPerFrame ?? 0, 2));
+        }
+        else
+        {
+            w.WriteNull("medianMs");
+            w.WriteNull("p99Ms");
+            w.WriteNull("bytesPerFrame");
+        }
+        w.WriteEndObject();
     }
 
     private static void WriteMeter(Utf8JsonWriter w, string name, FrameCostMeter m)

@@ -65,7 +65,7 @@ public static class WindowRunner
                 sound = new RaylibAudioSink();
                 engine.Audio = sound;
             }
-            ModeSetup.Apply(o.Mode);
+            ModeSetup.Apply(o.Mode, driver);
             using var settings = new WindowSettings(keepWindowSize: o.ScreenshotPath != null);
             exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings);
         }

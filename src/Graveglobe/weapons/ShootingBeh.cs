@@ -41,6 +41,9 @@ public sealed class ShootingBeh : Component
     /// <summary>Game time from which the next shot may be fired.</summary>
     internal float TimeToFire => _timeToFire;
 
+    /// <summary>Bullets fired since the level began.</summary>
+    public int ShotsFired { get; private set; }
+
     protected internal override void OnStart()
     {
         _movementCtrlr = GetComponent<MovementCtrlr>();
@@ -83,6 +86,7 @@ public sealed class ShootingBeh : Component
         {
             _nextShot = now + 1.0 / fireRate;
             _timeToFire = (float)_nextShot;
+            ShotsFired++;
             Shot(_nearestZombie);
         }
     }
