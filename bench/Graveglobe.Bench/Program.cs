@@ -6,6 +6,7 @@ public static class Program
     private static readonly (string Name, string About, Action Run)[] Benches =
     {
         ("physics", "one physics step of a full level, through the scene and on a bare physics world", PhysicsBench.Run),
+        ("frame", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
     };
 
     public static int Main(string[] args)

@@ -25,6 +25,7 @@ public sealed class BulletBeh : Component, IPooled
     private GameObject? _planet;
     private RigidBody? _rb;
     private bool _modelAligned;
+    private bool _parked;
 
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
     internal float LifeLeft => (float)_lifeTime;
@@ -36,20 +37,19 @@ public sealed class BulletBeh : Component, IPooled
         AlignModel();
     }
 
+    public void OnParked() => _parked = true;
+
     public void OnReused()
     {
+        _parked = false;
         _lifeTime = LifeTime;
         _modelAligned = false;
         _planet = Scene.FindWithTag("Planet");
-        if (_rb != null)
-        {
-            _rb.Velocity = Vector3.Zero;
-            _rb.AngularVelocity = Vector3.Zero;
-        }
     }
 
     protected internal override void OnPhysicsStep()
     {
+        if (_parked) return;
         // A reused bullet was aimed after it came back: line its model up before it first moves.
         if (!_modelAligned) AlignModel();
         if (!GameObject.IsAlive(_planet) || _rb == null) return;
@@ -58,6 +58,7 @@ public sealed class BulletBeh : Component, IPooled
 
     protected internal override void OnUpdate()
     {
+        if (_parked) return;
         if (!_modelAligned) AlignModel();
         _lifeTime -= Time.DeltaTime;
         if (_lifeTime <= 0f) ObjectPool.Despawn(GameObject);
@@ -65,6 +66,7 @@ public sealed class BulletBeh : Component, IPooled
 
     protected internal override void OnContactBegan(Contact contact)
     {
+        if (_parked) return;
         var point = contact.First;
         if (hitPrefab != null)
         {

@@ -6,19 +6,29 @@ namespace Graveglobe.Weapons;
 
 /// <summary>
 /// Bullets, muzzle flashes, hit and blood effects come and go many times a second. Instead of building
-/// a fresh object tree (and a physics body) each time, this keeps the ones that are done with, switched
-/// off, and hands them out again placed like a new copy of their template. For the game a despawned
-/// object is gone exactly as a destroyed one is: it still answers until the end of the frame (or until
-/// its delay has run out), then it leaves play.
+/// a fresh object tree each time, this keeps the ones that are done with and hands them out again placed
+/// like a new copy of their template. For the game a despawned object is gone exactly as a destroyed one
+/// is: it still answers until the end of the frame (or until its delay has run out), then it leaves play.
 /// </summary>
+/// <remarks>
+/// An effect leaves play switched off. A bullet keeps its physics body, since making and dropping one
+/// allocates: it is parked instead, still and unseen far from the planet, each in a spot of its own, and
+/// it is handed out again only after a few steps there, so that no contact of its last flight is left.
+/// </remarks>
 public sealed class ObjectPool : Component
 {
+    /// <summary>Game seconds a parked object waits before it is handed out again.</summary>
+    public const float ParkedReuseDelay = 0.1f;
+    private const float ParkDistance = 10000f;
+    private const float ParkSpacing = 4f;
+
     private static ObjectPool? _instance;
 
-    private readonly Dictionary<Template, Stack<GameObject>> _free = new();
+    private readonly Dictionary<Template, Queue<Entry>> _free = new();
     private readonly Dictionary<GameObject, Entry> _entries = new();
     private readonly List<Entry> _pending = new(64);
-    private readonly List<IPooled> _reset = new(8);
+    private readonly List<IPooled> _hooks = new(8);
+    private int _parkSlots;
 
     /// <summary>The pool of the running scene, made on first use.</summary>
     public static ObjectPool Instance => Singleton.Live(_instance) ?? Create();
@@ -29,7 +39,7 @@ public sealed class ObjectPool : Component
         get
         {
             int n = 0;
-            foreach (var stack in _free.Values) n += stack.Count;
+            foreach (var queue in _free.Values) n += queue.Count;
             return n;
         }
     }
@@ -49,6 +59,14 @@ public sealed class ObjectPool : Component
         if (pool == null || !pool.Queue(obj!, delay)) Objects.Destroy(obj, delay);
     }
 
+    /// <summary>True while the object takes part in the game: alive, active, and not waiting in the pool.</summary>
+    public static bool InPlay(GameObject? obj)
+    {
+        if (!GameObject.IsAlive(obj) || !obj!.ActiveInHierarchy) return false;
+        var pool = Singleton.Live(_instance);
+        return pool == null || !pool._entries.TryGetValue(obj, out var entry) || entry.InPlay;
+    }
+
     private static ObjectPool Create()
     {
         var pool = Objects.Create("ObjectPool").AddComponent<ObjectPool>();
@@ -62,18 +80,23 @@ public sealed class ObjectPool : Component
 
     private GameObject Take(Template template, Vector3 position, Quaternion rotation)
     {
-        if (_free.TryGetValue(template, out var stack))
+        if (_free.TryGetValue(template, out var queue))
         {
-            while (stack.Count > 0)
+            float now = Engine.Current.Clock.GameTime;
+            while (queue.Count > 0)
             {
-                var obj = stack.Pop();
-                if (!GameObject.IsAlive(obj))
+                var entry = queue.Peek();
+                if (!GameObject.IsAlive(entry.Object))
                 {
-                    _entries.Remove(obj);
+                    queue.Dequeue();
+                    _entries.Remove(entry.Object);
                     continue;
                 }
-                Reuse(obj, position, rotation);
-                return obj;
+                // The oldest waits longest; if even it has only just been parked, make a new one.
+                if (entry.Parked && now - entry.ReleasedAt < ParkedReuseDelay) break;
+                queue.Dequeue();
+                Reuse(entry, position, rotation);
+                return entry.Object;
             }
         }
         var fresh = Scene.Instantiate(template, position, rotation);
@@ -81,17 +104,26 @@ public sealed class ObjectPool : Component
         return fresh;
     }
 
-    private void Reuse(GameObject obj, Vector3 position, Quaternion rotation)
+    private void Reuse(Entry entry, Vector3 position, Quaternion rotation)
     {
-        var entry = _entries[obj];
+        var obj = entry.Object;
         entry.InPlay = true;
         entry.ReleaseAt = float.NaN;
         obj.Transform.SetPositionAndRotation(position, rotation);
-        obj.SetActive(true);
-        _reset.Clear();
-        obj.GetComponentsInChildren(_reset);
-        for (int i = 0; i < _reset.Count; i++) _reset[i].OnReused();
-        _reset.Clear();
+        if (entry.Parked)
+        {
+            entry.Parked = false;
+            var body = obj.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.WakeUp();
+            }
+            SetRenderers(obj, true);
+        }
+        else obj.SetActive(true);
+        CallHooks(obj, parked: false);
     }
 
     private bool Queue(GameObject obj, float delay)
@@ -121,33 +153,66 @@ public sealed class ObjectPool : Component
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var entry = _pending[i];
-            var obj = entry.Object;
-            if (!GameObject.IsAlive(obj))
+            if (!GameObject.IsAlive(entry.Object))
             {
                 _pending.RemoveAt(i);
-                _entries.Remove(obj);
+                _entries.Remove(entry.Object);
                 continue;
             }
             if (now < entry.ReleaseAt) continue;
             _pending.RemoveAt(i);
-            Release(entry);
+            Release(entry, now);
         }
     }
 
-    private void Release(Entry entry)
+    private void Release(Entry entry, float now)
     {
         var obj = entry.Object;
         entry.InPlay = false;
         entry.ReleaseAt = float.NaN;
-        obj.SetActive(false);
+        entry.ReleasedAt = now;
         // Effects stuck to a zombie must outlive it.
         if (obj.Transform.Parent != null) obj.Transform.SetParent(null, true);
-        if (!_free.TryGetValue(entry.Template, out var stack))
+        var body = obj.GetComponent<RigidBody>();
+        if (body != null)
         {
-            stack = new Stack<GameObject>(16);
-            _free.Add(entry.Template, stack);
+            if (entry.ParkSlot < 0) entry.ParkSlot = _parkSlots++;
+            entry.Parked = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            obj.Transform.SetPositionAndRotation(new Vector3(ParkDistance + entry.ParkSlot * ParkSpacing, ParkDistance, ParkDistance), Quaternion.Identity);
+            SetRenderers(obj, false);
+            CallHooks(obj, parked: true);
         }
-        stack.Push(obj);
+        else obj.SetActive(false);
+        if (!_free.TryGetValue(entry.Template, out var queue))
+        {
+            queue = new Queue<Entry>(16);
+            _free.Add(entry.Template, queue);
+        }
+        queue.Enqueue(entry);
+    }
+
+    private void CallHooks(GameObject obj, bool parked)
+    {
+        _hooks.Clear();
+        obj.GetComponentsInChildren(_hooks);
+        for (int i = 0; i < _hooks.Count; i++)
+        {
+            if (parked) _hooks[i].OnParked();
+            else _hooks[i].OnReused();
+        }
+        _hooks.Clear();
+    }
+
+    private static readonly List<Renderer> RendererBuffer = new(8);
+
+    private static void SetRenderers(GameObject obj, bool enabled)
+    {
+        RendererBuffer.Clear();
+        obj.GetComponentsInChildren(RendererBuffer);
+        for (int i = 0; i < RendererBuffer.Count; i++) RendererBuffer[i].Enabled = enabled;
+        RendererBuffer.Clear();
     }
 
     private sealed class Entry
@@ -161,6 +226,9 @@ public sealed class ObjectPool : Component
         public GameObject Object { get; }
         public Template Template { get; }
         public bool InPlay = true;
+        public bool Parked;
         public float ReleaseAt = float.NaN;
+        public float ReleasedAt = float.NegativeInfinity;
+        public int ParkSlot = -1;
     }
 }

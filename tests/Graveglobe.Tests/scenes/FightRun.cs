@@ -122,8 +122,8 @@ internal sealed class FightRun : IDisposable
         return target;
     }
 
-    /// <summary>In play: alive and active (an object given back to the pool is out of play).</summary>
-    public static bool InPlay(GameObject? obj) => GameObject.IsAlive(obj) && obj!.ActiveInHierarchy;
+    /// <summary>In play: alive, active and not waiting in the pool.</summary>
+    public static bool InPlay(GameObject? obj) => ObjectPool.InPlay(obj);
 
     /// <summary>The point on the surface at an arc distance along a tangent direction from the character's feet.</summary>
     public Vector3 SurfaceDirectionFromPlayer(Vector3 tangent, float arc)
