@@ -95,8 +95,9 @@ public static class ZombieRagdoll
         knee.ConnectedBody = thigh.GetComponent<RigidBody>();
         knee.Anchor = new Vector3(0f, 0.075f, 0f);
         knee.Axis = Vector3.UnitX;
-        knee.MinAngle = -120f;
-        knee.MaxAngle = 5f;
+        // Positive about +X folds the shin backwards, the way a knee bends.
+        knee.MinAngle = -5f;
+        knee.MaxAngle = 120f;
     }
 
     private static Transform Pivot(Scene s, Transform parent, string name, Vector3 position)
