@@ -81,6 +81,9 @@ public class RagDollBehTests
         }
         Assert.Equal(left, run.Monitor.zombiesLeft);
         run.Run(2f);
+        // The heap is dragged along by the walker above it, and stays on the ground doing so.
+        foreach (var rb in a.GetComponentInChildren<RagDollBeh>()!.Thrown)
+            Assert.InRange(rb.Transform.Position.Length(), run.Radius - 0.05f, run.Radius + 0.8f);
         // A second press throws the same parts again: each is pulled twice from then on.
         run.Input.Press(Key.D);
         run.Step();
