@@ -44,7 +44,7 @@ public sealed class BulletBeh : Component, IPooled
         _parked = false;
         _lifeTime = LifeTime;
         _modelAligned = false;
-        _planet = Scene.FindWithTag("Planet");
+        if (!GameObject.IsAlive(_planet)) _planet = Scene.FindWithTag("Planet");
     }
 
     protected internal override void OnPhysicsStep()
