@@ -10,6 +10,12 @@ public sealed class Scene : IDisposable
 {
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(1024);
+    // The components that have an every-frame or every-step hook, and those not started yet, each in creation order.
+    private readonly List<Component> _updaters = new(512);
+    private readonly List<Component> _steppers = new(128);
+    private readonly List<Component> _unstarted = new(256);
+    private bool _anyRemoved;
+    private long _structureVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -40,6 +46,13 @@ public sealed class Scene : IDisposable
     public RoutineRunner Routines { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
     public int ComponentCount => _components.Count;
+    /// <summary>
+    /// Bumped whenever objects or components come or go, objects are switched on or off, moved to another parent
+    /// or components enabled or disabled: what is built from the hierarchy can be kept while it stays the same.
+    /// </summary>
+    public long StructureVersion => _structureVersion;
+
+    internal void StructureChanged() => _structureVersion++;
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
     internal bool HasPhysics => _physics != null;
@@ -58,14 +71,23 @@ public sealed class Scene : IDisposable
         return go;
     }
 
-    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        _structureVersion++;
+    }
 
     internal void RegisterComponent(Component c)
     {
         c.CreationIndex = _nextCreationIndex++;
-        c.HasOnUpdate = true;
-        c.HasOnPhysicsStep = true;
+        _structureVersion++;
+        var hooks = ComponentHooks.Of(c.GetType());
+        c.HasOnUpdate = hooks.Update;
+        c.HasOnPhysicsStep = hooks.Step;
         _components.Add(c);
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.Step) _steppers.Add(c);
+        _unstarted.Add(c);
     }
 
     /// <summary>Builds an object tree from a template, places its root, then runs its created hooks.</summary>
@@ -111,11 +133,13 @@ public sealed class Scene : IDisposable
     {
         if (c.CreatedCalled || c.Removed) return;
         c.CreatedCalled = true;
+        _structureVersion++;
         c.OnCreated();
     }
 
     internal void NotifyActiveChanged(GameObject go, bool active)
     {
+        _structureVersion++;
         if (!go.Awakened || go.Removed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -130,6 +154,7 @@ public sealed class Scene : IDisposable
 
     internal void NotifyParentChanged(GameObject go)
     {
+        _structureVersion++;
         if (!go.Awakened || go.Removed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -253,9 +278,12 @@ public sealed class Scene : IDisposable
             var c = comps[i];
             if (c.Removed) continue;
             c.Removed = true;
+            _anyRemoved = true;
             if (c.CreatedCalled) c.OnRemoved();
         }
         go.Removed = true;
+        _anyRemoved = true;
+        _structureVersion++;
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) RemoveTree(children[i].GameObject);
     }
@@ -264,26 +292,39 @@ public sealed class Scene : IDisposable
     {
         if (c.Removed) return;
         c.Removed = true;
+        _anyRemoved = true;
+        _structureVersion++;
         if (c.CreatedCalled) c.OnRemoved();
         c.GameObject.RemoveComponentEntry(c);
     }
 
     private void Compact()
     {
+        // Most frames remove nothing: then there is nothing to walk.
+        if (!_anyRemoved) return;
+        _anyRemoved = false;
+        DropRemoved(_components);
+        DropRemoved(_updaters);
+        DropRemoved(_steppers);
+        DropRemoved(_unstarted);
         int w = 0;
-        for (int r = 0; r < _components.Count; r++)
-        {
-            var c = _components[r];
-            if (!c.Removed) _components[w++] = c;
-        }
-        if (w < _components.Count) _components.RemoveRange(w, _components.Count - w);
-        w = 0;
         for (int r = 0; r < _objects.Count; r++)
         {
             var o = _objects[r];
             if (!o.Removed) _objects[w++] = o;
         }
         if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+    }
+
+    private static void DropRemoved(List<Component> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (!c.Removed) list[w++] = c;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
     // ---- the frame ------------------------------------------------------------------------
@@ -309,11 +350,15 @@ public sealed class Scene : IDisposable
     private bool CollectUnstarted()
     {
         _startBuffer.Clear();
-        for (int i = 0; i < _components.Count; i++)
+        int w = 0;
+        for (int i = 0; i < _unstarted.Count; i++)
         {
-            var c = _components[i];
-            if (!c.Started && c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
+            var c = _unstarted[i];
+            if (c.Started || c.Removed) continue;
+            _unstarted[w++] = c;
+            if (c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
         }
+        if (w < _unstarted.Count) _unstarted.RemoveRange(w, _unstarted.Count - w);
         if (_startBuffer.Count == 0) return false;
         _startBuffer.Sort(StartComparison);
         return true;
@@ -321,10 +366,10 @@ public sealed class Scene : IDisposable
 
     internal void RunPhysicsStep(float dt)
     {
-        int n = _components.Count;
+        int n = _steppers.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = _steppers[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
         }
         _physics?.Step(dt);
@@ -332,10 +377,10 @@ public sealed class Scene : IDisposable
 
     internal void RunUpdates()
     {
-        int n = _components.Count;
+        int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
         }
     }

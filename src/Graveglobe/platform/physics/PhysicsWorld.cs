@@ -46,6 +46,8 @@ public sealed class PhysicsWorld : IDisposable
     public int SimulatedBodyCount => _simulated.Count;
     /// <summary>Collider pairs currently in contact.</summary>
     public int ContactCount => _contacts.Count;
+    /// <summary>Stopwatch ticks spent inside the physics library's own steps so far: what the benchmarks compare a frame with.</summary>
+    public long LibraryStepTicks { get; private set; }
 
     internal JWorld Simulation => _world;
 
@@ -144,7 +146,9 @@ public sealed class PhysicsWorld : IDisposable
             else if (h.IsKinematic) BodyDrive.Kinematic(h, dt);
             else BodyDrive.Dynamic(h, dt);
         }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
+        LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         WakeAgain();
         AfterStep();
         _contacts.Deliver();

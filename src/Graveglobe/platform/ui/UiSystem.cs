@@ -16,6 +16,10 @@ public sealed class UiSystem
     private readonly List<Widget> _drawList = new(64);
     private readonly List<Widget> _worldBars = new(64);
     private readonly List<Widget> _focusable = new(16);
+    // Every widget of an active object in hierarchy order, kept while the scene's structure stays the same;
+    // whether each is shown this frame is asked afresh.
+    private readonly List<Widget> _candidates = new(128);
+    private long _candidatesVersion = -1;
     private Joystick? _joystick;
 
     internal UiSystem(Scene scene) => _scene = scene;
@@ -47,15 +51,29 @@ public sealed class UiSystem
     public void Refresh(Vector2 screenSize)
     {
         ScreenSize = screenSize;
+        if (_candidatesVersion != _scene.StructureVersion)
+        {
+            _candidatesVersion = _scene.StructureVersion;
+            _candidates.Clear();
+            var objects = _scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.Transform.Parent == null && !o.Removed) Collect(o);
+            }
+        }
         _drawList.Clear();
         _worldBars.Clear();
         _focusable.Clear();
         _joystick = null;
-        var objects = _scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < _candidates.Count; i++)
         {
-            var o = objects[i];
-            if (o.Transform.Parent == null && !o.Removed) Collect(o);
+            var w = _candidates[i];
+            if (!w.IsShown) continue;
+            if (w is WorldBar) { _worldBars.Add(w); continue; }
+            _drawList.Add(w);
+            if (w.AcceptsClicks) _focusable.Add(w);
+            if (_joystick == null && w is Joystick j) _joystick = j;
         }
         if (_worldBars.Count > 0) _drawList.InsertRange(0, _worldBars);
     }
@@ -65,13 +83,7 @@ public sealed class UiSystem
         if (!o.ActiveSelf || o.Removed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Widget w || !w.IsShown) continue;
-            if (w is WorldBar) { _worldBars.Add(w); continue; }
-            _drawList.Add(w);
-            if (w.AcceptsClicks) _focusable.Add(w);
-            if (_joystick == null && w is Joystick j) _joystick = j;
-        }
+            if (comps[i] is Widget w) _candidates.Add(w);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject);
     }
