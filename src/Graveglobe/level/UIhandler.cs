@@ -1,4 +1,5 @@
 using System.Globalization;
+using Graveglobe.Audio;
 using Graveglobe.Platform;
 using Graveglobe.State;
 using Graveglobe.Weapons;
@@ -8,7 +9,8 @@ namespace Graveglobe.Level;
 /// <summary>
 /// The in-game display of a level: gold, the zombie counters (or the run-away counter and countdown),
 /// planet and gun levels, the gun icon, the next gun's price and the upgrade button, and the menu,
-/// win, lose and pause panels. Texts are rebuilt only when their value changes.
+/// win, lose and pause panels. Texts are rebuilt only when their value changes. The win and lose panels
+/// show the level's figures and play their jingle.
 /// </summary>
 public sealed class UIhandler : Component
 {
@@ -38,8 +40,11 @@ public sealed class UIhandler : Component
     internal Label? _menuPlanetNumber;
     internal Label? _gunLvl;
     internal Image? _gunIcon;
-    /// <summary>The panel the in-game menu button opens: the level waits behind it.</summary>
-    internal Panel? _pauseUI;
+    /// <summary>The pause panel the in-game menu button opens: the level waits behind it.</summary>
+    internal PauseMenu? _pauseMenu;
+    /// <summary>The level's figures on the win and lose panels.</summary>
+    internal LevelFiguresBoard? _winFigures;
+    internal LevelFiguresBoard? _loseFigures;
 
     private Label? __goldEarnedTxt;
     private Label? _zombiesLeftTxt;
@@ -48,6 +53,8 @@ public sealed class UIhandler : Component
     private float _gold;
     private bool _runAwayMode;
     private readonly List<Handlers> _handlers = new(5);
+    private bool _winJinglePlayed;
+    private bool _loseJinglePlayed;
 
     // Values the labels show now, so that a text is only built when its value changes.
     private int _shownZombiesLeft = int.MinValue;
@@ -60,8 +67,8 @@ public sealed class UIhandler : Component
     /// <summary>The HUD of the running level, or null.</summary>
     public static UIhandler? Instance => Singleton.Live(_instance);
 
-    /// <summary>True while the pause panel is open.</summary>
-    public bool Paused => _pauseUI != null && _pauseUI.GameObject.ActiveSelf;
+    /// <summary>True while the level is paused behind the pause panel.</summary>
+    public bool Paused => _pauseMenu != null && _pauseMenu.IsOpen;
 
     private bool IsTheInstance => ReferenceEquals(_instance, this);
 
@@ -97,7 +104,6 @@ public sealed class UIhandler : Component
         ActivateMenuUI();
         DeactivateLoseUI();
         DeactivateWinUI();
-        SetShown(_pauseUI, false);
         SetShown(_upgradeGunBtn, false);
         GunUpgrdCostActivateAndSetValue();
     }
@@ -147,28 +153,41 @@ public sealed class UIhandler : Component
     {
         SetShown(_gameOverWin, true);
         SetText(_winUIplanetLevel, "PLANET " + Plain(PlayerPrefsWrapper.PlanetLvl - 1) + " COMPLETE");
+        ShowFigures(_winFigures);
+        PlayJingleOnce(GameSounds.WinJingle, ref _winJinglePlayed);
     }
 
     public void DeactivateWinUI() => SetShown(_gameOverWin, false);
 
-    public void ActivateLoseUI() => SetShown(_gameOverLose, true);
+    public void ActivateLoseUI()
+    {
+        SetShown(_gameOverLose, true);
+        ShowFigures(_loseFigures);
+        PlayJingleOnce(GameSounds.LoseJingle, ref _loseJinglePlayed);
+    }
 
     public void DeactivateLoseUI() => SetShown(_gameOverLose, false);
 
     /// <summary>Opens the pause panel (the in-game menu button) and stops the game's time.</summary>
-    public void OpenPauseMenu()
-    {
-        if (_pauseUI == null) return;
-        SetShown(_pauseUI, true);
-        Time.TimeScale = 0f;
-    }
+    public void OpenPauseMenu() => _pauseMenu?.Open();
 
     /// <summary>Closes the pause panel and lets the game run on.</summary>
-    public void ClosePauseMenu()
+    public void ClosePauseMenu() => _pauseMenu?.Resume();
+
+    /// <summary>The level's figures, final from the moment the level ends, on a win or lose panel.</summary>
+    private static void ShowFigures(LevelFiguresBoard? board)
     {
-        if (!Paused) return;
-        SetShown(_pauseUI, false);
-        Time.TimeScale = 1f;
+        var stats = LevelStats.Instance;
+        if (stats == null) return;
+        stats.Finish();
+        board?.Show(stats.Figures);
+    }
+
+    private static void PlayJingleOnce(SoundClip jingle, ref bool played)
+    {
+        if (played) return;
+        played = true;
+        Platform.Audio.PlayOneShot(jingle);
     }
 
     private void ZombieCountersHandler()

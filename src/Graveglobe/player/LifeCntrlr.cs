@@ -116,5 +116,6 @@ public sealed class LifeCntrlr : Component
 
         CompleteLevelMonitor.Instance?.GameOverLose();
         _dead = true;
+        FightEvents.PlayerDied();
     }
 }

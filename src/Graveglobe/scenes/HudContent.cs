@@ -9,19 +9,31 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// Scene content of the "Game" scene: the HUD (gold top left, zombie counters top centre, planet level
-/// and the in-game menu button top right, gun and price bottom right), the menu, win, lose and pause
-/// panels, the question before progress is erased, and the on-screen joystick.
+/// and the in-game menu button top right, gun and price bottom right), the menu, win and lose panels
+/// with the level's figures, the pause panel and the settings it opens, the question before progress is
+/// erased, and the on-screen joystick; also the level's sound (music and the zombies' groans).
 /// </summary>
 public static class HudContent
 {
     private static readonly Vector2 Margin = new(20f, 20f);
+    // Win and lose panels: the line, the figures under it, then the buttons.
+    private const float EndPanelHeight = 470f;
+    private const float FiguresTop = 112f;
+    private const float EndButtonTop = 264f;
 
     public static void Add(Scene scene, GameSceneParts parts)
     {
         var root = scene.CreateObject("HUD");
         scene.CreateObject("FrameRate").AddComponent<FrameRate>();
+        var sound = scene.CreateObject("LevelSound");
+        sound.AddComponent<MusicPlayer>();
+        sound.AddComponent<ZombieGroans>();
         var menu = root.AddComponent<MainMenu>();
         var hud = root.AddComponent<UIhandler>();
+        root.AddComponent<LevelStats>();
+        // Before the settings panel in the frame: Escape over the settings goes back to the pause panel only.
+        var pause = root.AddComponent<PauseMenu>();
+        hud._pauseMenu = pause;
         bool runAway = GameModesStatic.runAwayMode;
         var r = root.Transform;
 
@@ -40,7 +52,8 @@ public static class HudContent
         AddMenuPanel(scene, r, hud, menu, question);
         AddWinPanel(scene, r, hud, menu);
         AddLosePanel(scene, r, hud, menu);
-        AddPauseMenu(scene, r, hud, menu);
+        AddPauseMenu(scene, r, pause, menu);
+        pause._settings = SettingsContent.Build(scene, r);
         question.Transform.SetParent(r, false);
     }
 
@@ -146,13 +159,14 @@ public static class HudContent
 
     private static void AddWinPanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
     {
-        var panel = CentrePanel(scene, r, "WinPanel", 320f);
+        var panel = CentrePanel(scene, r, "WinPanel", EndPanelHeight);
         var p = panel.Transform;
-        var line = WidgetKit.Label(scene, "Line", p, "", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
+        var line = WidgetKit.Label(scene, "Line", p, "", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 70f));
         line.Color = WidgetKit.AccentText;
         hud._winUIplanetLevel = line;
+        hud._winFigures = FiguresContent.Build(scene, p, FiguresTop);
         WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
-            new Vector2(0f, 130f), new Vector2(340f, 84f), menu.Restart, 36f);
+            new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
         panel.GameObject.SetActive(false);
@@ -161,31 +175,34 @@ public static class HudContent
 
     private static void AddLosePanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
     {
-        var panel = CentrePanel(scene, r, "LosePanel", 320f);
+        var panel = CentrePanel(scene, r, "LosePanel", EndPanelHeight);
         var p = panel.Transform;
-        var line = WidgetKit.Label(scene, "Line", p, "GAME OVER", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 40f), new Vector2(520f, 70f));
+        var line = WidgetKit.Label(scene, "Line", p, "GAME OVER", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 70f));
         line.Color = Rgba.FromHex(0xFF7A6E);
+        hud._loseFigures = FiguresContent.Build(scene, p, FiguresTop);
         WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
-            new Vector2(0f, 130f), new Vector2(340f, 84f), menu.Restart, 36f);
+            new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
         panel.GameObject.SetActive(false);
         hud._gameOverLose = panel;
     }
 
-    private static void AddPauseMenu(Scene scene, Transform r, UIhandler hud, MainMenu menu)
+    private static void AddPauseMenu(Scene scene, Transform r, PauseMenu pause, MainMenu menu)
     {
-        var panel = CentrePanel(scene, r, "PausePanel", 400f);
+        var panel = CentrePanel(scene, r, "PausePanel", 470f);
         var p = panel.Transform;
         WidgetKit.Label(scene, "Title", p, "PAUSED", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 64f));
         WidgetKit.Button(scene, "Resume", p, "RESUME", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
-            new Vector2(0f, 112f), new Vector2(320f, 76f), hud.ClosePauseMenu, 34f);
+            new Vector2(0f, 112f), new Vector2(320f, 76f), pause.Resume, 34f);
+        WidgetKit.Button(scene, "Settings", p, "Settings", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
+            new Vector2(0f, 206f), new Vector2(320f, 60f), pause.OpenSettings, 26f);
         WidgetKit.Button(scene, "Restart", p, "Restart planet", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
-            new Vector2(0f, 206f), new Vector2(320f, 60f), menu.Restart, 26f);
+            new Vector2(0f, 282f), new Vector2(320f, 60f), menu.Restart, 26f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
-            new Vector2(0f, 284f), new Vector2(320f, 60f), menu.Menu, 26f);
+            new Vector2(0f, 358f), new Vector2(320f, 60f), menu.Menu, 26f);
         panel.GameObject.SetActive(false);
-        hud._pauseUI = panel;
+        pause._panel = panel;
     }
 
     private static Panel CentrePanel(Scene scene, Transform r, string name, float height)

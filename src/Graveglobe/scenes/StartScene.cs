@@ -7,7 +7,8 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// The "StartScene": the title over a small planet that turns with a drag, the four tuning values with
-/// their step buttons, the run-away and third-person toggles, Play, and erasing progress behind a question.
+/// their step buttons, the run-away and third-person toggles, Play, the settings, and erasing progress
+/// behind a question. The music starts here.
 /// </summary>
 public static class StartScene
 {
@@ -24,6 +25,7 @@ public static class StartScene
         var services = scene.CreateObject("Services");
         services.AddComponent<FrameRate>();
         services.AddComponent<ServicesStarter>();
+        services.AddComponent<MusicPlayer>();
         AddBackdrop(scene);
         AddMenu(scene);
     }
@@ -130,7 +132,11 @@ public static class StartScene
             "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.ResetProgress);
         WidgetKit.Button(scene, "ResetProgress", c, "Reset progress", WidgetKit.Role.Neutral, Anchors.BottomLeft, Anchors.BottomLeft,
             new Vector2(24f, -24f), new Vector2(220f, 52f), () => confirm.SetActive(true), 22f);
-        // The question lies over everything else.
+        var settings = SettingsContent.Build(scene, null);
+        WidgetKit.Button(scene, "SettingsButton", c, "Settings", WidgetKit.Role.Neutral, Anchors.BottomRight, Anchors.BottomRight,
+            new Vector2(-24f, -24f), new Vector2(220f, 52f), () => settings.Open(), 22f);
+        // The settings and the question lie over everything else.
+        settings.Transform.SetParent(c, false);
         confirm.Transform.SetParent(c, false);
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Graveglobe.Audio;
 using Graveglobe.Platform;
 
 namespace Graveglobe.Scenes;
 
 /// <summary>
 /// Builds the menus' and the HUD's widgets in one look: translucent rounded panels, outlined text that
-/// reads over the world, big rounded buttons in a few roles.
+/// reads over the world, big rounded buttons in a few roles. Every button and switch clicks audibly.
 /// </summary>
 internal static class WidgetKit
 {
@@ -15,6 +16,7 @@ internal static class WidgetKit
     public static readonly Rgba MutedText = Rgba.FromHex(0xA9B4C6);
     public static readonly Rgba GoldText = Rgba.FromHex(0xFFD152);
     public static readonly Rgba AccentText = Rgba.FromHex(0x9BE36E);
+    public const float ClickVolume = 0.6f;
 
     public enum Role { Primary, Go, Neutral, Danger }
 
@@ -64,6 +66,8 @@ internal static class WidgetKit
         button.Color = face;
         button.HoverColor = hover;
         button.PressedColor = pressed;
+        // The click sounds first: a click that loads another scene is still heard.
+        button.Clicked += PlayClick;
         button.Clicked += onClick;
         return Place(button, anchor, pivot, position, size);
     }
@@ -83,8 +87,22 @@ internal static class WidgetKit
         var toggle = scene.CreateObject(name, parent).AddComponent<Toggle>();
         toggle.Caption = caption;
         toggle.FontSize = 26f;
+        toggle.Changed += PlayClick;
         return Place(toggle, anchor, pivot, position, size);
     }
+
+    /// <summary>A bar that shows a value from 0 to 1, in the kit's colours.</summary>
+    public static Slider Bar(Scene scene, string name, Transform? parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var bar = scene.CreateObject(name, parent).AddComponent<Slider>();
+        bar.FillColor = Rgba.FromHex(0x4A93F0);
+        bar.BackgroundColor = new Rgba(1f, 1f, 1f, 0.16f);
+        return Place(bar, anchor, pivot, position, size);
+    }
+
+    private static void PlayClick() => Platform.Audio.PlayOneShot(GameSounds.UiClick, ClickVolume);
+
+    private static void PlayClick(bool _) => PlayClick();
 
     private static (Rgba Face, Rgba Hover, Rgba Pressed) Colors(Role role) => role switch
     {

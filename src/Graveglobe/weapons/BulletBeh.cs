@@ -1,4 +1,5 @@
 using System.Numerics;
+using Graveglobe.Level;
 using Graveglobe.Platform;
 
 namespace Graveglobe.Weapons;
@@ -80,6 +81,7 @@ public sealed class BulletBeh : Component, IPooled
                 if (particles != null) ObjectPool.Despawn(hit, particles.Duration);
             }
         }
+        FightEvents.BulletStruck(point.Point);
         ObjectPool.Despawn(GameObject);
     }
 

@@ -55,6 +55,7 @@ public sealed class GunUpgrader : Component
             var hud = UIhandler.Instance;
             hud?.UpdateGunIcon();
             hud?.GunUpgrdCostActivateAndSetValue();
+            FightEvents.GunBought();
         }
         float dmg = _shootBeh?.dmg ?? 0f;
         Log.Write("gun dmg: " + dmg.ToString(CultureInfo.InvariantCulture));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
 using Graveglobe.Zombies;
@@ -61,7 +62,8 @@ public sealed class ShootingBeh : Component
 
     protected internal override void OnUpdate()
     {
-        if (stopShoot) return;
+        // A paused game fires nothing, not even the shot that was due.
+        if (stopShoot || Time.TimeScale == 0f) return;
         _nearestZombie = FindNearestZombieInRadius(_rad);
         if (_nearestZombie == null)
         {
@@ -88,6 +90,7 @@ public sealed class ShootingBeh : Component
             _timeToFire = (float)_nextShot;
             ShotsFired++;
             Shot(_nearestZombie);
+            FightEvents.Shot(Gun.CurrentGun().GunStyleIndex);
         }
     }
 

@@ -1,3 +1,4 @@
+using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
 using Graveglobe.State;
@@ -38,6 +39,7 @@ public sealed class AttackBeh : Component
         if (contact.OtherBody.Tag != "Player") return;
         if (!_timer.IsReleased) return;
         _playerLifeCtrl.Hp -= _dmg;
+        FightEvents.PlayerStruck(_dmg, _playerLifeCtrl.Hp);
         _timer.Reset();
     }
 }

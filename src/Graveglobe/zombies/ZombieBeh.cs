@@ -48,6 +48,7 @@ public sealed class ZombieBeh : Component
         _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
         _planet = Scene.FindWithTag("Planet");
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
+        HitFlash.Attach(GameObject);
     }
 
     protected internal override void OnStart()
@@ -93,6 +94,7 @@ public sealed class ZombieBeh : Component
         _hp -= dmg * Rng.Range(0.7f, 1.3f);
         SetHPbar();
         Bleed();
+        FightEvents.ZombieHit(GameObject);
         if (_hp <= 0f) PreDeathBeh(false);
     }
 
@@ -144,7 +146,9 @@ public sealed class ZombieBeh : Component
             monitor.runAwayZombiesCounter -= 1;
             monitor.zombiesLeft -= 1;
         }
-        PlayerPrefsWrapper.Gold = PlayerPrefsWrapper.Gold + Config.CurrentConfig().zombiesReward;
+        float reward = Config.CurrentConfig().zombiesReward;
+        PlayerPrefsWrapper.Gold = PlayerPrefsWrapper.Gold + reward;
+        FightEvents.ZombieKilled(Transform.Position, reward);
         Objects.Destroy(GameObject, BodyLingers);
     }
 }
