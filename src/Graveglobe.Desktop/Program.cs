@@ -1,3 +1,4 @@
+using Graveglobe.Audio;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
 
@@ -16,7 +17,10 @@ public static class Program
         }
         if (outcome.Error != null) return Refuse(outcome.Error);
         var options = outcome.Options!;
+        if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
 
+        // Built before the first scene, so that no sound is made in the middle of a level.
+        GameSounds.Preload();
         DesktopScenes.Register();
         string scene = options.Scene ?? SceneNames.Start;
         if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");

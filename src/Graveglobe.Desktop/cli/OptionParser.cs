@@ -43,7 +43,7 @@ public static class OptionParser
                 {
                     "--headless" => o with { Headless = true },
                     "--autoplay" => o with { Autoplay = true },
-                    "--no-antialias" => o with { NoAntialias = true },
+                    "--antialias" => o with { Antialias = true },
                     _ => o with { Uncapped = true },
                 };
                 continue;
@@ -86,6 +86,7 @@ public static class OptionParser
                         "--data-dir" => o with { DataDirectory = value },
                         "--report" => o with { ReportPath = value },
                         "--screenshot" => o with { ScreenshotPath = value },
+                        "--export-sounds" => o with { ExportSoundsTo = value },
                         _ => o with { Scene = value },
                     };
                     break;
@@ -108,10 +109,11 @@ public static class OptionParser
         return ParseOutcome.Run(o);
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--uncapped" or "--no-antialias";
+    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--uncapped" or "--antialias";
 
     private static bool TakesValue(string name) => name is "--levels" or "--mode" or "--seed" or "--data-dir"
-        or "--report" or "--screenshot" or "--after" or "--width" or "--height" or "--fps-cap" or "--scene";
+        or "--report" or "--screenshot" or "--after" or "--width" or "--height" or "--fps-cap" or "--scene"
+        or "--export-sounds";
 
     private static bool ReadInt(string name, string value, int min, int max, out int result, ref string? error)
     {

@@ -28,8 +28,10 @@ public sealed record RunOptions
     /// <summary>A frame-rate cap that overrides the game's own; null uses the game's.</summary>
     public int? FpsCap { get; init; }
     public bool Uncapped { get; init; }
-    /// <summary>Draw without multisampling: faster on weak or software graphics, with jagged edges.</summary>
-    public bool NoAntialias { get; init; }
+    /// <summary>Draw with 4x multisampling: smoother edges, at about half the frame rate on software graphics.</summary>
+    public bool Antialias { get; init; }
+    /// <summary>Write the game's sounds as WAV files and their list into this directory, then quit.</summary>
+    public string? ExportSoundsTo { get; init; }
     /// <summary>Developer option: the scene loaded first instead of the start menu.</summary>
     public string? Scene { get; init; }
 }

@@ -26,7 +26,10 @@ public static class Usage
           --width W --height H  window size in pixels (default 1280 x 720)
           --fps-cap N           cap the frame rate at N frames per second
           --uncapped            no frame-rate cap (for measuring)
-          --no-antialias        draw without multisampling: faster on weak or software graphics
+          --antialias           draw with 4x multisampling: smoother edges, but about half the
+                                frame rate on weak or software graphics
+          --export-sounds DIR   write the game's sounds as WAV files (and sounds.txt, their
+                                list) into DIR, then quit
           -h, --help            print this text
 
         Developer options:
@@ -39,10 +42,12 @@ public static class Usage
         Controls:
           Mouse                 click the buttons; press on the lower part of the screen and drag
                                 to steer with the on-screen joystick; release to stop
+          Escape                pause and resume the level (back, in the settings); leaving
+                                the window pauses it too
           Gamepad               left stick steers, the d-pad moves the focus between buttons,
-                                A presses the focused button
+                                A presses the focused button, Start pauses, B goes back
           Up / Down, Enter      move the focus between buttons and press the focused one
-          F11                   fullscreen on and off (remembered)
+          F11                   borderless fullscreen on and off (remembered)
           F1                    show or hide the frame counter (remembered)
           F12                   save a screenshot in the data directory
           Debug keys            X / Z next / previous planet, Right / Left next / previous gun,

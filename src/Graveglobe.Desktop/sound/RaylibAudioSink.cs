@@ -15,14 +15,24 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
     private float _musicClipVolume;
     private float _master = 1f, _musicBus = 1f, _effects = 1f;
 
-    public void PlayOneShot(SoundClip clip, float volume, float pitch, float pan)
+    public void PlayOneShot(SoundClip clip, float volume, float pitch, float pan) =>
+        VoicesOf(clip).Play(volume * _effects * _master, pitch, pan);
+
+    /// <summary>Loads the one-shot clips now, so that none of them is loaded in the middle of a level.</summary>
+    public void Preload(IReadOnlyList<SoundClip> clips)
+    {
+        for (int i = 0; i < clips.Count; i++)
+            if (!clips[i].Loop) VoicesOf(clips[i]);
+    }
+
+    private ClipVoices VoicesOf(SoundClip clip)
     {
         if (!_clips.TryGetValue(clip, out var voices))
         {
             voices = new ClipVoices(clip);
             _clips.Add(clip, voices);
         }
-        voices.Play(volume * _effects * _master, pitch, pan);
+        return voices;
     }
 
     public void PlayMusic(SoundClip clip, float volume)

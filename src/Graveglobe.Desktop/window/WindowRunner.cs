@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Graveglobe.Audio;
 using Graveglobe.Platform;
 
 namespace Graveglobe.Desktop;
@@ -26,7 +27,7 @@ public static class WindowRunner
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (!o.NoAntialias) flags |= ConfigFlags.Msaa4xHint;
+        if (o.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -63,6 +64,7 @@ public static class WindowRunner
             if (audio.IsReady)
             {
                 sound = new RaylibAudioSink();
+                sound.Preload(GameSounds.All);
                 engine.Audio = sound;
             }
             ModeSetup.Apply(o.Mode, driver);

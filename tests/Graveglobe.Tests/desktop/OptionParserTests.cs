@@ -21,13 +21,17 @@ public class OptionParserTests
         Assert.False(o.Headless);
         Assert.Null(o.Seed);
         Assert.Null(o.Mode);
+        // Multisampling halves the frame rate on software graphics: it is asked for, not assumed.
+        Assert.False(o.Antialias);
+        Assert.Null(o.ExportSoundsTo);
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var o = Accepted("--headless", "--autoplay", "--levels", "3", "--mode", "runaway", "--seed", "-42", "--data-dir", "/tmp/d",
-            "--report", "r.json", "--after", "2.5", "--width", "800", "--height=600", "--fps-cap", "144", "--no-antialias", "--scene", "DesktopSmoke");
+            "--report", "r.json", "--after", "2.5", "--width", "800", "--height=600", "--fps-cap", "144", "--antialias", "--scene", "DesktopSmoke",
+            "--export-sounds", "/tmp/sounds");
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.Levels);
@@ -38,7 +42,8 @@ public class OptionParserTests
         Assert.Equal(2.5f, o.After);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(144, o.FpsCap);
-        Assert.True(o.NoAntialias);
+        Assert.True(o.Antialias);
+        Assert.Equal("/tmp/sounds", o.ExportSoundsTo);
         Assert.Equal("DesktopSmoke", o.Scene);
     }
 

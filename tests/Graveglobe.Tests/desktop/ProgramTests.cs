@@ -28,10 +28,39 @@ public class ProgramTests
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", stderr);
         foreach (var option in new[] { "--headless", "--autoplay", "--levels", "--mode", "--seed", "--data-dir", "--report",
-                     "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--scene" })
+                     "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--antialias", "--export-sounds", "--scene" })
             Assert.Contains(option, stdout);
         Assert.Contains("Controls:", stdout);
         Assert.Contains("joystick", stdout);
+    }
+
+    [Fact]
+    public void ExportSoundsWritesEveryClipAndItsListThenQuits()
+    {
+        using var data = new TestData();
+        string dir = Path.Combine(data.Directory, "sounds");
+        var (code, stdout, stderr) = Run("--export-sounds", dir);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", stderr);
+        Assert.Contains(Graveglobe.Audio.GameSounds.All.Count + " sounds", stdout);
+        foreach (var clip in Graveglobe.Audio.GameSounds.All)
+            Assert.True(new FileInfo(Path.Combine(dir, clip.Name + ".wav")).Length > 44, clip.Name);
+        var listed = File.ReadAllLines(Path.Combine(dir, "sounds.txt"));
+        Assert.Equal(Graveglobe.Audio.GameSounds.All.Count + 1, listed.Length);
+    }
+
+    [Fact]
+    public void ExportSoundsIntoAFileFailsWithOneLine()
+    {
+        using var data = new TestData();
+        string blocker = Path.Combine(data.Directory, "not-a-directory");
+        File.WriteAllText(blocker, "x");
+        var (code, stdout, stderr) = Run("--export-sounds", blocker);
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Graveglobe: the sounds could not be written", lines[0]);
     }
 
     [Theory]
