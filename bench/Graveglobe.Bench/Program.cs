@@ -6,7 +6,8 @@ public static class Program
     private static readonly (string Name, string About, Action Run)[] Benches =
     {
         ("physics", "one physics step of a full level, through the scene and on a bare physics world", PhysicsBench.Run),
-        ("frame", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
+        ("frame", "one frame of a full level of the real game beside the physics library's step of its bodies", () => LevelFrameBench.Run()),
+        ("fight", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
     };
 
     public static int Main(string[] args)
