@@ -11,6 +11,12 @@ namespace Graveglobe.Weapons;
 /// </summary>
 public sealed class GunUpgrader : Component
 {
+    /// <summary>
+    /// The most gold a purse holds: the largest whole number a float counts exactly, so each kill still adds
+    /// its reward. No play comes near it; only a damaged store does.
+    /// </summary>
+    public const float MaxGold = 16_777_216f;
+
     private static GunUpgrader? _instance;
     private ShootingBeh? _shootBeh;
 
@@ -23,6 +29,22 @@ public sealed class GunUpgrader : Component
         // A fresh store starts at gun level 1 with its price, before anything reads the gun.
         if (PlayerPrefsWrapper.GunLvl == 0) PlayerPrefsWrapper.GunLvl = 1;
         if (PlayerPrefsWrapper.GunUpgradeCost == 0) PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(PlayerPrefsWrapper.GunLvl);
+        KeepProgressPlayable();
+    }
+
+    /// <summary>
+    /// Values no play can store (a damaged or hand-edited store) are brought back to ones the game can work
+    /// with: a gun level outside the table to the nearest gun, a price below 1 to that gun's price, gold below 0
+    /// to none and gold beyond <see cref="MaxGold"/> to it.
+    /// </summary>
+    private static void KeepProgressPlayable()
+    {
+        int level = PlayerPrefsWrapper.GunLvl;
+        if (level != Gun.ClampLevel(level)) PlayerPrefsWrapper.GunLvl = level = Gun.ClampLevel(level);
+        if (PlayerPrefsWrapper.GunUpgradeCost < 1) PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(level);
+        float gold = PlayerPrefsWrapper.Gold;
+        if (gold < 0f) PlayerPrefsWrapper.Gold = 0f;
+        else if (gold > MaxGold) PlayerPrefsWrapper.Gold = MaxGold;
     }
 
     protected internal override void OnStart() => _shootBeh = GetComponent<ShootingBeh>();
