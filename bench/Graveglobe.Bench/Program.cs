@@ -7,6 +7,7 @@ public static class Program
     {
         ("physics", "one physics step of a full level, through the scene and on a bare physics world", PhysicsBench.Run),
         ("frame", "one frame of a full level of the real game beside the physics library's step of its bodies", () => LevelFrameBench.Run()),
+        ("pilot", "the pilot's autoplay runs for seeds 1 to 5: results, and speed against real time", () => PilotBench.Run()),
         ("fight", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
     };
 
