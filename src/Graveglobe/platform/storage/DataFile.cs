@@ -14,6 +14,8 @@ public static class DataFile
     public const int MaxFileBytes = 1 << 20;
     // Empty key (1 length byte) + tag + a flag's byte.
     private const int MinEntryBytes = 3;
+    // The game keeps five entries; room for these is made up front whatever the count says.
+    private const int MapCapacityTrusted = 16;
     private static ReadOnlySpan<byte> Magic => "GGDT"u8;
 
     /// <exception cref="DataFileException">The file is missing, unreadable or not a whole data file of a version we read.</exception>
@@ -72,7 +74,8 @@ public static class DataFile
         ArgumentNullException.ThrowIfNull(bytes);
         using var reader = FileEnvelope.OpenBody(bytes, Magic, Version, "data file");
         int count = reader.ReadCount(MinEntryBytes);
-        var data = new Dictionary<string, DataValue>(count, StringComparer.Ordinal);
+        // The count is not trusted with memory: the map grows with the entries that are really there.
+        var data = new Dictionary<string, DataValue>(Math.Min(count, MapCapacityTrusted), StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             string key = reader.ReadString();
