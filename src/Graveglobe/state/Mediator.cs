@@ -16,6 +16,8 @@ public static class Mediator
     {
         ArgumentNullException.ThrowIfNull(callback);
         var type = typeof(T);
+        // Subscribers of scenes gone since are dropped here too, or a type nobody publishes would keep them all.
+        DropGone(type);
         _subscribers[type] = _subscribers.TryGetValue(type, out var existing)
             ? Delegate.Combine(existing, callback)
             : callback;
@@ -57,6 +59,17 @@ public static class Mediator
     /// <summary>How many subscriptions <typeparamref name="T"/> has; 0 when it has no entry.</summary>
     internal static int SubscriptionCount<T>() where T : ICommand =>
         _subscribers.TryGetValue(typeof(T), out var existing) ? existing.HasSingleTarget ? 1 : existing.GetInvocationList().Length : 0;
+
+    /// <summary>Subscriptions of every type together.</summary>
+    internal static int SubscriberCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var callbacks in _subscribers.Values) count += callbacks.HasSingleTarget ? 1 : callbacks.GetInvocationList().Length;
+            return count;
+        }
+    }
 
     internal static bool HasEntry<T>() where T : ICommand => _subscribers.ContainsKey(typeof(T));
 
