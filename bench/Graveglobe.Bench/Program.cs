@@ -1,12 +1,14 @@
 namespace Graveglobe.Bench;
 
-/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/Graveglobe.Bench -- physics</summary>
+/// <summary>Runs one benchmark by name, or all of them: dotnet run -c Release --project bench/Graveglobe.Bench -- all</summary>
 public static class Program
 {
     private static readonly (string Name, string About, Action Run)[] Benches =
     {
         ("physics", "one physics step of a full level, through the scene and on a bare physics world", PhysicsBench.Run),
         ("frame", "one frame of a full level of the real game beside the physics library's step of its bodies", () => LevelFrameBench.Run()),
+        ("all", "every benchmark in turn, then their main figures side by side", AllBench.Run),
+        ("fps", "frames per second in the window in a full level, beside a bare raylib loop drawing the same meshes", () => FpsBench.Run()),
         ("pilot", "the pilot's autoplay runs for seeds 1 to 5: results, and speed against real time", () => PilotBench.Run()),
         ("fight", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
     };
