@@ -48,9 +48,9 @@ public sealed class PilotDriver : IFrameDriver
         if (_pilot == null || _input == null) return;
         if (_window != null)
         {
-            // The window's own input has read this frame's keys and size already.
+            // The window's own input has read this frame's keys and size already. The demo plays on when the
+            // window is left (its input never loses focus), and Escape ends it instead of pausing the level.
             _input.ScreenSize = _window.ScreenSize;
-            _input.HasFocus = _window.HasFocus;
             if (_window.KeyDown(Key.Escape)) _quit = true;
         }
         _pilot.Act(engine);
