@@ -1,0 +1,77 @@
+#!/usr/bin/env bash
+# Opens the game's real window on a virtual display, resizes it to 640x360 and to 2560x1440, takes a picture
+# of the level's HUD at each size and clicks START where the scaled layout puts it. Passes when START took
+# the click (the level's clock ran) at both sizes. The pictures are left in the output folder to look at.
+#
+#   tools/window-check.sh [OUTPUT_DIR]        (needs Xvfb, xdotool and ImageMagick's import)
+#
+# Environment: CHECK_DISPLAY (default :47), GAME_DLL (default: the Debug build of the program).
+set -euo pipefail
+
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${1:-$here/out/window-check}"
+display="${CHECK_DISPLAY:-:47}"
+dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
+for tool in Xvfb xdotool import; do
+    command -v "$tool" >/dev/null || { echo "window-check: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
+done
+[ -f "$dll" ] || { echo "window-check: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+mkdir -p "$out"
+
+Xvfb "$display" -screen 0 2560x1440x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+game=""
+cleanup() {
+    [ -n "$game" ] && kill "$game" 2>/dev/null || true
+    kill "$xvfb" 2>/dev/null || true
+}
+trap cleanup EXIT
+export DISPLAY="$display"
+for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+
+# START's centre on the 1280 x 720 layout the HUD is made for; the layout scales with the window.
+start_x=640
+start_y=386
+failed=0
+for size in 640x360 2560x1440; do
+    width="${size%x*}"
+    height="${size#*x}"
+    data="$out/data-$size"
+    rm -rf "$data"
+    dotnet "$dll" --scene Game --data-dir "$data" --report "$out/report-$size.json" --after 12 >"$out/game-$size.log" 2>&1 &
+    game=$!
+    window=""
+    for _ in $(seq 100); do
+        window="$(xdotool search --pid "$game" --name Graveglobe 2>/dev/null | head -1 || true)"
+        [ -n "$window" ] && break
+        sleep 0.1
+    done
+    [ -n "$window" ] || { echo "window-check: no window at $size"; failed=1; wait "$game" || true; game=""; continue; }
+    # The program places its window itself once it is up: let it, then move and size it.
+    sleep 2
+    xdotool windowmove --sync "$window" 0 0
+    xdotool windowsize --sync "$window" "$width" "$height"
+    sleep 2
+    geometry="$(xdotool getwindowgeometry "$window" | grep -o '[0-9]*x[0-9]*' || true)"
+    [ "$geometry" = "$size" ] || { echo "window-check: the window is $geometry, not $size"; failed=1; }
+    import -window "$window" "$out/hud-$size.png"
+    x=$((start_x * width / 1280))
+    y=$((start_y * height / 720))
+    xdotool mousemove --window "$window" --sync "$x" "$y"
+    # Held for a few frames: a press and release inside one frame is not seen as a click.
+    xdotool mousedown 1
+    sleep 0.1
+    xdotool mouseup 1
+    sleep 2
+    import -window "$window" "$out/started-$size.png"
+    wait "$game" || true
+    game=""
+    seconds="$(grep -o '"gameSeconds": *[0-9.]*' "$out/report-$size.json" | grep -o '[0-9.]*$' || echo 0)"
+    if awk "BEGIN { exit !($seconds > 0) }"; then
+        echo "window-check: $size: HUD in $out/hud-$size.png, START clicked at ($x, $y), the level ran $seconds s"
+    else
+        echo "window-check: $size: START at ($x, $y) did not take the click (game seconds $seconds)"
+        failed=1
+    fi
+done
+exit "$failed"
