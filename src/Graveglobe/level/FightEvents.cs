@@ -19,9 +19,8 @@ public static class FightEvents
     private const float PlayerHurtVolume = 0.9f;
     private const float PlayerDeathVolume = 1f;
     private const float GunBoughtVolume = 0.9f;
-    /// <summary>Camera shake of one strike on the character, and of its death (1 is the strongest).</summary>
+    /// <summary>Camera shake of one strike on the character (1 is the strongest; the death move starts with that).</summary>
     public const float StrikeShake = 0.45f;
-    public const float DeathShake = 1f;
 
     /// <summary>The character fired a bullet of gun style <paramref name="gunStyleIndex"/>.</summary>
     public static void Shot(int gunStyleIndex)
@@ -57,12 +56,8 @@ public static class FightEvents
         CameraMovement.ShakeMain(StrikeShake);
     }
 
-    /// <summary>The character died.</summary>
-    public static void PlayerDied()
-    {
-        Platform.Audio.PlayOneShot(GameSounds.PlayerDeath, PlayerDeathVolume);
-        CameraMovement.ShakeMain(DeathShake);
-    }
+    /// <summary>The character died (the camera's death move, which it has started, shakes the view).</summary>
+    public static void PlayerDied() => Platform.Audio.PlayOneShot(GameSounds.PlayerDeath, PlayerDeathVolume);
 
     /// <summary>A gun upgrade was bought.</summary>
     public static void GunBought() => Platform.Audio.PlayOneShot(GameSounds.UpgradeBought, GunBoughtVolume);

@@ -11,7 +11,8 @@ namespace Graveglobe.Player;
 /// joystick is pushed harder. When the character dies it lets go of the rig and drifts away from the
 /// planet for about fifteen seconds, so the player sees the body thrown off and the planet shrink.
 /// Strikes on the character shake it for a moment (unless the player turned screen shake off): an offset
-/// across the view that dies away within half a second, on game time, so a paused game holds still.
+/// across the view that dies away within half a second, on game time, so a paused game holds still. The
+/// death move starts with the strongest shake; once the camera has left its rig no strike shakes it.
 /// </summary>
 public sealed class CameraMovement : Component
 {
@@ -21,6 +22,8 @@ public sealed class CameraMovement : Component
     public const float MaxShakeOffset = 0.4f;
     /// <summary>Shake strength (0 to 1) lost per second of game time.</summary>
     public const float ShakeDecay = 1.8f;
+    /// <summary>Shake strength the death move starts with.</summary>
+    public const float DeathShake = 1f;
 
     /// <summary>Speed of the death move, world units per second. Set by the scene.</summary>
     internal float _speed = 0.55f;
@@ -34,6 +37,7 @@ public sealed class CameraMovement : Component
     private float _shakeClock;
     // The part of the local position that is shake, taken off again before the next one is put on.
     private Vector3 _shakeApplied;
+    private bool _movingAway;
 
     /// <summary>Shake strength now, 0 to 1.</summary>
     public float ShakeStrength => _shake;
@@ -47,7 +51,7 @@ public sealed class CameraMovement : Component
     /// <summary>Adds to the shake (at most 1 in all); nothing when the player turned screen shake off.</summary>
     public void Shake(float strength)
     {
-        if (!(strength > 0f) || !GameSettings.ScreenShake) return;
+        if (!(strength > 0f) || _movingAway || !GameSettings.ScreenShake) return;
         _shake = MathF.Min(1f, _shake + strength);
     }
 
@@ -102,10 +106,12 @@ public sealed class CameraMovement : Component
         if (Time.TimeScale == 0f) yield break;
         // The drift leaves from where the rig holds the camera, not from a shaken spot.
         RemoveShake();
+        _movingAway = true;
         var planet = Objects.FindWithTag("Planet");
         _dir = Transform.Position - (planet != null ? planet.Transform.Position : Vector3.Zero);
         float timer = DeathMoveSeconds;
         if (Transform.Parent != null) Transform.SetParent(null, true);
+        if (GameSettings.ScreenShake) _shake = DeathShake;
         while (timer >= 0f)
         {
             Transform.Position = Rotations.MoveTowards(Transform.Position, 10f * _dir, _speed * Time.DeltaTime);

@@ -171,6 +171,30 @@ public class FightFeedbackTests
     }
 
     [Fact]
+    public void TheDeathMoveStartsWithAShakeAndThenNoStrikeMovesTheCameraOffItsWay()
+    {
+        var (run, _) = QuietLevel();
+        using var __ = run;
+        run.Shooting.stopShoot = true;
+        run.Life.Hp = 1000f;
+        var camera = Camera.Main!.GetComponent<CameraMovement>()!;
+        Vector3 outwards = Vector3.Normalize(camera.Transform.Position);
+        Pusher(run, Vector3.UnitX, 0.6f);
+        // The camera's death move, here while the character lives on and is struck.
+        run.Input.Press(Key.C);
+        run.Step();
+        Assert.True(camera.ShakeStrength > FightEvents.StrikeShake);
+        run.Run(1f);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            run.Step();
+            Assert.Equal(0f, camera.ShakeStrength);
+        }
+        Assert.True(run.Life.Hp < 1000f);
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(camera.Transform.Position), outwards), 1e-5f);
+    }
+
+    [Fact]
     public void WithScreenShakeOffTheCameraHoldsStill()
     {
         var (run, _) = QuietLevel();
