@@ -28,6 +28,11 @@ public sealed class PathAgent : Component
     private float _startRadius;
     private Vector3 _velocity;
     private readonly AgentRest _rest = new();
+    // The node nearest a point already looked up: where the last step took the agent, most often where it still is.
+    private Vector3 _nodeAt = new(float.NaN);
+    private int _nodeAtIndex = -1;
+    private int _nodeAtGraphVersion = -1;
+    private MeshNavGraph? _nodeAtGraph;
     private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
 
     /// <summary>Top speed along the surface, units per second.</summary>
@@ -117,7 +122,7 @@ public sealed class PathAgent : Component
         if (dt <= 0f) return;
 
         _repathTimer -= dt;
-        int here = graph.NearestIndex(pos);
+        int here = NearestIndex(graph, pos);
         bool stale = !_planned || graph.Version != _graphVersion;
         bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
         if (stale || (_repathTimer <= 0f && (targetMoved || OffPath(here)))) Plan(graph, pos, goal, here);
@@ -242,8 +247,19 @@ public sealed class PathAgent : Component
     private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
     {
         if (graph.WalkableCount == graph.NodeCount || here < 0 || !graph.IsWalkable(here)) return false;
-        int there = graph.NearestIndex(next);
+        int there = NearestIndex(graph, next);
         return there >= 0 && !graph.IsWalkable(there);
+    }
+
+    /// <summary>The graph's nearest node, remembered for the last point asked about.</summary>
+    private int NearestIndex(MeshNavGraph graph, Vector3 p)
+    {
+        if (p == _nodeAt && _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph)) return _nodeAtIndex;
+        _nodeAt = p;
+        _nodeAtIndex = graph.NearestIndex(p);
+        _nodeAtGraphVersion = graph.Version;
+        _nodeAtGraph = graph;
+        return _nodeAtIndex;
     }
 
     private void Face(Vector3 position, Vector3 heading, float dt)
