@@ -153,6 +153,7 @@ public sealed class UIhandler : Component
     {
         SetShown(_gameOverWin, true);
         SetText(_winUIplanetLevel, "PLANET " + Plain(PlayerPrefsWrapper.PlanetLvl - 1) + " COMPLETE");
+        EndOfLevel();
         ShowFigures(_winFigures);
         PlayJingleOnce(GameSounds.WinJingle, ref _winJinglePlayed);
     }
@@ -162,6 +163,7 @@ public sealed class UIhandler : Component
     public void ActivateLoseUI()
     {
         SetShown(_gameOverLose, true);
+        EndOfLevel();
         ShowFigures(_loseFigures);
         PlayJingleOnce(GameSounds.LoseJingle, ref _loseJinglePlayed);
     }
@@ -173,6 +175,12 @@ public sealed class UIhandler : Component
 
     /// <summary>Closes the pause panel and lets the game run on.</summary>
     public void ClosePauseMenu() => _pauseMenu?.Resume();
+
+    /// <summary>An ended level cannot be paused: the in-game menu button stays in its corner, greyed out.</summary>
+    private void EndOfLevel()
+    {
+        if (_inGameMenuBtn != null) _inGameMenuBtn.Interactable = false;
+    }
 
     /// <summary>The level's figures, final from the moment the level ends, on a win or lose panel.</summary>
     private static void ShowFigures(LevelFiguresBoard? board)

@@ -133,6 +133,7 @@ public class PauseTests
         run.Host.Step();
         run.Host.Input.Press(Key.GamepadStart);
         run.Host.Step();
+        Assert.False(run.Widget<Button>("InGameMenuButton").Interactable);
         run.Click("InGameMenuButton");
         Assert.False(run.Hud.Paused);
         Assert.False(run.Shown("PausePanel"));
