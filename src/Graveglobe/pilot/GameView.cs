@@ -31,6 +31,7 @@ public sealed class GameView
     private Obstacle[] _obstacles = new Obstacle[64];
     private Scene? _scene;
     private Label? _planetLabel;
+    private bool _obstaclesSeen;
 
     /// <summary>The scene on screen, or null before the first one is built.</summary>
     public Scene? Scene => _scene;
@@ -83,6 +84,7 @@ public sealed class GameView
         PlanetRadius = 0f;
         ZombieCount = 0;
         ObstacleCount = 0;
+        _obstaclesSeen = false;
         ZombieSpeed = 0f;
         _lastCount = 0;
         _lastTime = double.NaN;
@@ -117,7 +119,8 @@ public sealed class GameView
             PlayerAhead = Tangent(Player.Up);
         }
         LookAtZombies(engine.Clock.GameTimeExact);
-        if (ObstacleCount == 0) LookAtObstacles(scene);
+        // The world is built in the level's first frame, before the pilot can press Start.
+        if (!_obstaclesSeen && PlanetRadius > 0f) LookAtObstacles(scene);
     }
 
     private Vector3 Tangent(Vector3 v) => Rotations.SafeNormalize(v - Vector3.Dot(v, PlayerUp) * PlayerUp);
@@ -187,6 +190,7 @@ public sealed class GameView
     /// <summary>Trees, rocks and graves stand still for the whole level: seen once, once the world is built.</summary>
     private void LookAtObstacles(Scene scene)
     {
+        _obstaclesSeen = true;
         _found.Clear();
         scene.FindAllWithTag("Obstacle", _found);
         for (int i = 0; i < _found.Count; i++) AddObstacle(_found[i]);
