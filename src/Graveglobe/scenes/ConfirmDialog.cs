@@ -1,11 +1,13 @@
 using System.Numerics;
+using Graveglobe.Level;
 using Graveglobe.Platform;
 
 namespace Graveglobe.Scenes;
 
 /// <summary>
 /// A question over a dimmed screen with a confirming and a cancelling button. It starts hidden; the
-/// backdrop takes every click, so nothing behind it can be pressed while it is open.
+/// backdrop takes every click, so nothing behind it can be pressed while it is open. Escape (or the
+/// gamepad's B) answers no.
 /// </summary>
 internal static class ConfirmDialog
 {
@@ -17,6 +19,7 @@ internal static class ConfirmDialog
         backdrop.Color = new Rgba(0f, 0f, 0f, 0.6f);
         backdrop.CornerRadius = 0f;
         var root = backdrop.GameObject;
+        root.AddComponent<CloseOnBackKey>();
         var box = WidgetKit.Panel(scene, "Box", root.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(560f, 280f));
         var t = box.Transform;
         WidgetKit.Label(scene, "Question", t, question, 34f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 44f));

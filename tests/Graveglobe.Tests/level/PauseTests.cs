@@ -141,6 +141,20 @@ public class PauseTests
     }
 
     [Fact]
+    public void OnTheMenuPanelEscapeAnswersNoToTheResetQuestion()
+    {
+        using var run = new HudRun(() => Graveglobe.State.PlayerPrefsWrapper.Gold = 500f);
+        run.Click("MenuPanel", "ResetProgress");
+        Assert.True(run.Shown("ResetQuestion"));
+        run.Host.Input.Press(Key.Escape);
+        run.Host.Step(2);
+        Assert.False(run.Shown("ResetQuestion"));
+        Assert.True(run.Shown("MenuPanel"));
+        Assert.False(run.Hud.Paused);
+        Assert.Equal(500f, Graveglobe.State.PlayerPrefsWrapper.Gold);
+    }
+
+    [Fact]
     public void EscapeResumesAndFromTheSettingsGoesBackOneStep()
     {
         using var run = new HudRun();
