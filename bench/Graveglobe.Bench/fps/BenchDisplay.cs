@@ -61,7 +61,7 @@ public sealed class BenchDisplay : IDisposable
             Problem = "DISPLAY could not be set for the window library";
             return;
         }
-        Name = VirtualDisplay + " (Xvfb, started by the benchmark)";
+        Name = VirtualDisplay + (_server != null ? " (Xvfb, started by the benchmark)" : " (a virtual display already running)");
     }
 
     [DllImport("libc", SetLastError = true)]
