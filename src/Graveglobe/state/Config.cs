@@ -23,36 +23,17 @@ public static class Config
     public static float zombieSpeed = InitialZombieSpeed;
     public static float selfSpeed = InitialSelfSpeed;
 
-    // Above the table, the record drawn for the level being played, and for which scene and planet level.
-    private static readonly WeakReference<Scene?> _drawnFor = new(null);
-    private static int _drawnLevel;
-    private static Configs? _drawn;
-
     /// <summary>
-    /// The record of the stored planet level. Above the last configured level one of the configured levels
-    /// is drawn for each level played: every part of the level reads the same record, so the zombies the
-    /// graves release are the zombies the level counts (outside a level every call draws anew). A level
-    /// of 0 or below (only the debug key that lowers the level gets there) plays as level 1.
+    /// The record of the stored planet level. Above the last configured level every call draws one of
+    /// the configured levels anew. A level of 0 or below (only the debug key that lowers the level
+    /// gets there) plays as level 1.
     /// </summary>
     public static Configs CurrentConfig()
     {
         int level = PlayerPrefsWrapper.PlanetLvl;
         int n = levelConfig.Count;
-        if (level > n) return DrawnForThisLevel(level, n);
+        if (level > n) return levelConfig[Rng.Range(1, n + 1)];
         return levelConfig[level < 1 ? 1 : level];
-    }
-
-    private static Configs DrawnForThisLevel(int level, int n)
-    {
-        var scene = Engine.IsRunning ? Engine.Current.Scene : null;
-        if (scene == null) return levelConfig[Rng.Range(1, n + 1)];
-        if (_drawn == null || level != _drawnLevel || !_drawnFor.TryGetTarget(out var drawnFor) || !ReferenceEquals(drawnFor, scene))
-        {
-            _drawn = levelConfig[Rng.Range(1, n + 1)];
-            _drawnLevel = level;
-            _drawnFor.SetTarget(scene);
-        }
-        return _drawn;
     }
 
     /// <summary>Puts the values a new run starts from back in place.</summary>

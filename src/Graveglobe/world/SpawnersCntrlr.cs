@@ -37,12 +37,19 @@ public sealed class SpawnersCntrlr : Component
     /// <summary>Seconds until the next release may happen.</summary>
     internal float ReleaseTimer => _timer;
 
+    /// <summary>Starts after the level monitor, whose count of zombies to kill it takes over.</summary>
+    public override int StartOrder => 10;
+
     protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
 
     protected internal override void OnStart()
     {
-        // The run-away mode never runs out of zombies.
-        _zombiesLeft = GameModesStatic.runAwayMode ? int.MaxValue : Config.CurrentConfig().zombiesToSpawn;
+        // The run-away mode never runs out of zombies. Otherwise the graves release exactly the zombies the
+        // level counts: past the table every read of the level's record draws a planet anew, and a count taken
+        // from a second draw could leave the level with fewer zombies than it needs to be won.
+        var monitor = CompleteLevelMonitor.Instance;
+        _zombiesLeft = GameModesStatic.runAwayMode ? int.MaxValue
+            : monitor != null ? monitor.zombiesLeft : Config.CurrentConfig().zombiesToSpawn;
     }
 
     protected internal override void OnUpdate()
