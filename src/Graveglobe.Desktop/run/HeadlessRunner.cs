@@ -33,6 +33,11 @@ public static class HeadlessRunner
                 driver.BeforeFrame(engine);
                 stats.RunFrame(engine, FrameTime);
                 stats.FrameDone();
+                if (engine.QuitRequested)
+                {
+                    endedBy = "quit";
+                    break;
+                }
                 if (driver.Finished) break;
                 if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
                 {

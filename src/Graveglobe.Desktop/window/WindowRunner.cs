@@ -145,6 +145,11 @@ public static class WindowRunner
                     }
                     break;
                 }
+                if (engine.QuitRequested)
+                {
+                    endedBy = "quit";
+                    break;
+                }
                 if (driver.Finished)
                 {
                     endedBy = "finished";

@@ -6,7 +6,7 @@ namespace Graveglobe.Level;
 
 /// <summary>
 /// The start menu: four tuning values with their step buttons, the run-away and third-person toggles,
-/// Play, and erasing all progress.
+/// Play, erasing all progress, and Quit.
 /// </summary>
 public sealed class StartMenu : Component
 {
@@ -88,6 +88,9 @@ public sealed class StartMenu : Component
     }
 
     public void Play() => Platform.Scenes.Load("Game");
+
+    /// <summary>Ends the game: the program closes once this frame is done (progress is already stored).</summary>
+    public void Quit() => Engine.Current.RequestQuit();
 
     /// <summary>Erases every stored value and opens the start menu again with its defaults.</summary>
     public void ResetProgress()

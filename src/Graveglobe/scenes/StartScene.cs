@@ -7,8 +7,8 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// The "StartScene": the title over a small planet that turns with a drag, the four tuning values with
-/// their step buttons, the run-away and third-person toggles, Play, the settings, and erasing progress
-/// behind a question. The music starts here.
+/// their step buttons, the run-away and third-person toggles, Play, the settings, erasing progress
+/// behind a question, and Quit. The music starts here.
 /// </summary>
 public static class StartScene
 {
@@ -132,6 +132,8 @@ public static class StartScene
             "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.ResetProgress);
         WidgetKit.Button(scene, "ResetProgress", c, "Reset progress", WidgetKit.Role.Neutral, Anchors.BottomLeft, Anchors.BottomLeft,
             new Vector2(24f, -24f), new Vector2(220f, 52f), () => confirm.SetActive(true), 22f);
+        WidgetKit.Button(scene, "Quit", c, "Quit", WidgetKit.Role.Neutral, Anchors.BottomLeft, Anchors.BottomLeft,
+            new Vector2(260f, -24f), new Vector2(150f, 52f), menu.Quit, 22f);
         var settings = SettingsContent.Build(scene, null);
         WidgetKit.Button(scene, "SettingsButton", c, "Settings", WidgetKit.Role.Neutral, Anchors.BottomRight, Anchors.BottomRight,
             new Vector2(-24f, -24f), new Vector2(220f, 52f), () => settings.Open(), 22f);

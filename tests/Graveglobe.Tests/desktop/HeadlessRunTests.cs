@@ -12,6 +12,7 @@ public class HeadlessRunTests
     {
         public int FinishAfterFrames = int.MaxValue;
         public int ThrowAtFrame = -1;
+        public int QuitAtFrame = -1;
         public int FramesSeenBefore;
         public int Begun;
         public bool? ThirdPersonAtBegin;
@@ -30,6 +31,7 @@ public class HeadlessRunTests
             Assert.Equal(FramesSeenBefore, engine.Clock.FrameCount);
             FramesSeenBefore++;
             if (FramesSeenBefore == ThrowAtFrame) throw new InvalidOperationException("pilot lost");
+            if (FramesSeenBefore == QuitAtFrame) engine.RequestQuit();
         }
 
         public bool Finished => FramesSeenBefore >= FinishAfterFrames;
@@ -104,6 +106,23 @@ public class HeadlessRunTests
         Assert.Equal("won", level.GetProperty("result").GetString());
         Assert.Equal(20, level.GetProperty("kills").GetInt32());
         Assert.Equal(7.5, level.GetProperty("hitPointsLeft").GetDouble());
+    }
+
+    [Fact]
+    public void AQuitAskedForByTheGameEndsTheRunAfterThatFrameWithSuccess()
+    {
+        using var data = new TestData();
+        string report = Path.Combine(data.Directory, "report.json");
+        var driver = new ScriptedDriver { QuitAtFrame = 12 };
+        var o = new RunOptions { Headless = true, After = 30f, DataDirectory = data.Directory, ReportPath = report };
+        var (code, _, _) = Capture(() => HeadlessRunner.Run(o, driver, DesktopScenes.Smoke, 1));
+
+        Assert.Equal(ExitCodes.Success, code);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = json.RootElement;
+        Assert.Equal("quit", root.GetProperty("endedBy").GetString());
+        Assert.Equal(12, root.GetProperty("frames").GetInt32());
+        Assert.Equal(ExitCodes.Success, root.GetProperty("exitCode").GetInt32());
     }
 
     [Fact]

@@ -167,6 +167,18 @@ public class StartMenuTests
     }
 
     [Fact]
+    public void QuitAsksTheProgramToEndAndLeavesTheMenuAndTheStoreAsTheyAre()
+    {
+        using var run = new StartRun(() => PlayerPrefsWrapper.Gold = 900f);
+        Assert.False(run.Host.Engine.QuitRequested);
+        run.Click("Quit");
+        Assert.True(run.Host.Engine.QuitRequested);
+        run.Host.Step();
+        Assert.Equal(SceneNames.Start, run.Host.Scene.Name);
+        Assert.Equal(900f, PlayerPrefsWrapper.Gold);
+    }
+
+    [Fact]
     public void ResetAsksFirstThenErasesAllProgressAndOpensTheMenuWithItsDefaults()
     {
         using var run = new StartRun(() =>

@@ -63,6 +63,16 @@ public sealed class Engine : IDisposable
     public string? PendingScene => _pendingScene;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>The game has asked to end the run; the program's loop stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end the run once the current frame is done (the player quits).</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Write("Quit requested.");
+    }
 
     /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
     public void RequestScene(string name)
