@@ -3,7 +3,10 @@ using Graveglobe.Platform;
 
 namespace Graveglobe.Player;
 
-/// <summary>Turns its object with the pointer: dragging up turns it about world X, sideways about world Y.</summary>
+/// <summary>
+/// Turns its object with the pointer: dragging up turns it about world X, sideways about world Y. A drag that
+/// began on a widget leaves it alone.
+/// </summary>
 public sealed class RotatePlanet : Component
 {
     private const float TouchDegreesPerPixel = 0.27f;
@@ -13,7 +16,8 @@ public sealed class RotatePlanet : Component
 
     protected internal override void OnUpdate()
     {
-        if (!Input.PointerHeld) return;
+        // A drag that began on a widget (a volume bar, a button) works the interface, not this object.
+        if (!Input.PointerHeld || Scene.Ui.PointerOnWidget) return;
         float a = Input.MouseX * rotationSpeed;
         float b = Input.MouseY * rotationSpeed;
         if (Input.TouchCount > 0)
