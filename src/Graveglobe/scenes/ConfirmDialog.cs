@@ -6,8 +6,9 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// A question over a dimmed screen with a confirming and a cancelling button. It starts hidden; the
-/// backdrop takes every click, so nothing behind it can be pressed while it is open. Escape (or the
-/// gamepad's B) answers no.
+/// backdrop takes every click, so nothing behind it can be pressed while it is open, and the keyboard
+/// and the gamepad work only its two buttons, starting from the cancelling one. Escape (or the gamepad's B)
+/// answers no.
 /// </summary>
 internal static class ConfirmDialog
 {
@@ -27,7 +28,9 @@ internal static class ConfirmDialog
         d.Color = WidgetKit.MutedText;
         WidgetKit.Button(scene, "Confirm", t, confirmCaption, WidgetKit.Role.Danger, Anchors.Bottom, Anchors.Bottom,
             new Vector2(-130f, -28f), new Vector2(230f, 64f), onConfirm);
-        WidgetKit.Button(scene, "Cancel", t, cancelCaption, WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+        // Enter on a question just opened answers no: nothing is lost by a key pressed once too often.
+        backdrop.IsModal = true;
+        backdrop.DefaultFocus = WidgetKit.Button(scene, "Cancel", t, cancelCaption, WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(130f, -28f), new Vector2(230f, 64f), () => root.SetActive(false));
         root.SetActive(false);
         return root;

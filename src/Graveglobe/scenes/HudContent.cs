@@ -148,7 +148,7 @@ public static class HudContent
         var number = WidgetKit.Label(scene, "PlanetNumber", p, "", 96f, Anchors.Top, Anchors.Top, new Vector2(0f, 66f), new Vector2(400f, 110f));
         number.Color = WidgetKit.AccentText;
         hud._menuPlanetNumber = number;
-        WidgetKit.Button(scene, "Start", p, "START", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+        panel.DefaultFocus = WidgetKit.Button(scene, "Start", p, "START", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
             new Vector2(0f, 196f), new Vector2(320f, 84f), menu.StartGame, 40f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(-120f, -28f), new Vector2(220f, 56f), menu.Menu, 24f);
@@ -165,7 +165,7 @@ public static class HudContent
         line.Color = WidgetKit.AccentText;
         hud._winUIplanetLevel = line;
         hud._winFigures = FiguresContent.Build(scene, p, FiguresTop);
-        WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+        panel.DefaultFocus = WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
             new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
@@ -180,7 +180,7 @@ public static class HudContent
         var line = WidgetKit.Label(scene, "Line", p, "GAME OVER", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 70f));
         line.Color = Rgba.FromHex(0xFF7A6E);
         hud._loseFigures = FiguresContent.Build(scene, p, FiguresTop);
-        WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
+        panel.DefaultFocus = WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
             new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
         WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
@@ -193,7 +193,7 @@ public static class HudContent
         var panel = CentrePanel(scene, r, "PausePanel", 470f);
         var p = panel.Transform;
         WidgetKit.Label(scene, "Title", p, "PAUSED", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 64f));
-        WidgetKit.Button(scene, "Resume", p, "RESUME", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
+        panel.DefaultFocus = WidgetKit.Button(scene, "Resume", p, "RESUME", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
             new Vector2(0f, 112f), new Vector2(320f, 76f), pause.Resume, 34f);
         WidgetKit.Button(scene, "Settings", p, "Settings", WidgetKit.Role.Neutral, Anchors.Top, Anchors.Top,
             new Vector2(0f, 206f), new Vector2(320f, 60f), pause.OpenSettings, 26f);
@@ -209,6 +209,8 @@ public static class HudContent
     {
         var panel = WidgetKit.Panel(scene, name, r, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(580f, height));
         panel.Color = new Rgba(0.05f, 0.07f, 0.11f, 0.88f);
+        // While it is open the keyboard and the gamepad work its buttons only, not the HUD's behind it.
+        panel.IsModal = true;
         return panel;
     }
 

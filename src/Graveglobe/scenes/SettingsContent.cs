@@ -51,7 +51,9 @@ internal static class SettingsContent
             new Vector2(40f, toggleTop + 100f), new Vector2(600f, 42f));
         settings.Wire();
 
-        WidgetKit.Button(scene, "Back", b, "BACK", WidgetKit.Role.Primary, Anchors.Bottom, Anchors.Bottom,
+        // The keyboard and the gamepad work the panel only, starting from Back.
+        backdrop.IsModal = true;
+        backdrop.DefaultFocus = WidgetKit.Button(scene, "Back", b, "BACK", WidgetKit.Role.Primary, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -26f), new Vector2(260f, 64f), settings.Close, 30f);
 
         backdrop.GameObject.SetActive(false);

@@ -8,7 +8,10 @@ namespace Graveglobe.Platform;
 /// a press on a widget that takes clicks captures it, and letting go over the same widget clicks it; a press on
 /// any other shown widget is swallowed; a press on the lower part of the screen away from every widget starts
 /// the joystick there. Up and Down (or the gamepad's) walk a focus over the shown buttons and toggles, and
-/// Enter (or the gamepad's A) presses the focused one. Nothing here allocates once the lists have grown.
+/// Enter (or the gamepad's A) presses the focused one. While a modal widget (a panel or a dialog) is shown, the
+/// focus walks only inside the topmost one; when one comes to the top it focuses its default widget, and when
+/// the last one closes the focus goes back to where it was before the first opened. Nothing here allocates
+/// once the lists have grown.
 /// </summary>
 public sealed class UiSystem
 {
@@ -21,6 +24,9 @@ public sealed class UiSystem
     private readonly List<Widget> _candidates = new(128);
     private long _candidatesVersion = -1;
     private Joystick? _joystick;
+    private Widget? _topModal;
+    // Where the focus was when the first modal widget opened over a screen without one.
+    private Widget? _focusBeforeModals;
 
     internal UiSystem(Scene scene) => _scene = scene;
 
@@ -46,6 +52,19 @@ public sealed class UiSystem
     public bool PointerOnWidget { get; private set; }
     /// <summary>The first shown joystick, as of the last refresh.</summary>
     public Joystick? Joystick => _joystick;
+    /// <summary>The topmost shown modal widget as of the last refresh, or null: the focus stays inside it.</summary>
+    public Widget? TopModal => _topModal;
+
+    /// <summary>
+    /// Gives the keyboard and gamepad focus to a widget, or takes it away with null. A widget that is not shown,
+    /// takes no clicks or lies outside the topmost modal widget loses it again at the start of the next frame.
+    /// </summary>
+    public void Focus(Widget? widget)
+    {
+        if (widget != null && !ReferenceEquals(widget.Scene, _scene))
+            throw new ArgumentException("The widget belongs to another scene.", nameof(widget));
+        Focused = widget;
+    }
 
     /// <summary>Lays the interface out for a window size and rebuilds the draw list. The program calls it before drawing.</summary>
     public void Refresh(Vector2 screenSize)
@@ -66,16 +85,41 @@ public sealed class UiSystem
         _worldBars.Clear();
         _focusable.Clear();
         _joystick = null;
+        Widget? top = null;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var w = _candidates[i];
             if (!w.IsShown) continue;
             if (w is WorldBar) { _worldBars.Add(w); continue; }
             _drawList.Add(w);
-            if (w.AcceptsClicks) _focusable.Add(w);
+            // Later in hierarchy order lies on top.
+            if (w.IsModal) top = w;
             if (_joystick == null && w is Joystick j) _joystick = j;
         }
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var w = _drawList[i];
+            if (w.AcceptsClicks && (top == null || IsInside(w, top))) _focusable.Add(w);
+        }
         if (_worldBars.Count > 0) _drawList.InsertRange(0, _worldBars);
+        if (!ReferenceEquals(top, _topModal)) ModalChanged(top);
+    }
+
+    private static bool IsInside(Widget widget, Widget container)
+    {
+        for (var t = widget.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t, container.Transform)) return true;
+        return false;
+    }
+
+    /// <summary>A modal widget came to the top, or the last one closed: the focus moves with it.</summary>
+    private void ModalChanged(Widget? top)
+    {
+        if (_topModal == null) _focusBeforeModals = Focused;
+        _topModal = top;
+        var next = top != null ? top.DefaultFocus : _focusBeforeModals;
+        if (top == null) _focusBeforeModals = null;
+        Focused = next != null && _focusable.Contains(next) ? next : null;
     }
 
     private void Collect(GameObject o)

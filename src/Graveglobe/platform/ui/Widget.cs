@@ -21,6 +21,13 @@ public abstract class Widget : Component
     public float FillInset { get; set; }
     /// <summary>A press on this widget is taken by the interface (it never reaches the joystick).</summary>
     public bool BlocksPointer { get; set; } = true;
+    /// <summary>
+    /// While this widget is the topmost shown modal one (a panel or a dialog), the keyboard and gamepad focus
+    /// walks only over its own buttons and toggles, never over those behind it.
+    /// </summary>
+    public bool IsModal { get; set; }
+    /// <summary>What a modal widget focuses when it comes to the top, so that Enter or the gamepad's A works at once.</summary>
+    public Widget? DefaultFocus { get; set; }
 
     /// <summary>Shown on screen now: its object is active in the hierarchy and the widget is enabled.</summary>
     public virtual bool IsShown => CreatedCalled && IsActiveAndEnabled;
