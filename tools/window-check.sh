@@ -5,12 +5,11 @@
 #
 #   tools/window-check.sh [OUTPUT_DIR]        (needs Xvfb, xdotool and ImageMagick's import)
 #
-# Environment: CHECK_DISPLAY (default :47), GAME_DLL (default: the Debug build of the program).
+# Environment: GAME_DLL (default: the Debug build of the program). The virtual display takes a free number.
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$here/out/window-check}"
-display="${CHECK_DISPLAY:-:47}"
 dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
 for tool in Xvfb xdotool import; do
     command -v "$tool" >/dev/null || { echo "window-check: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
@@ -18,7 +17,9 @@ done
 [ -f "$dll" ] || { echo "window-check: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
 mkdir -p "$out"
 
-Xvfb "$display" -screen 0 2560x1440x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+# Xvfb picks a free display number and writes it to descriptor 3 once it is ready.
+rm -f "$out/display"
+Xvfb -displayfd 3 -screen 0 2560x1440x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
 xvfb=$!
 game=""
 cleanup() {
@@ -26,8 +27,9 @@ cleanup() {
     kill "$xvfb" 2>/dev/null || true
 }
 trap cleanup EXIT
-export DISPLAY="$display"
-for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
+[ -s "$out/display" ] || { echo "window-check: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
+export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
 
 # START's centre on the 1280 x 720 layout the HUD is made for; the layout scales with the window.
 start_x=640

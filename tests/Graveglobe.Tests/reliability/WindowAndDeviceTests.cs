@@ -49,7 +49,6 @@ public class WindowAndDeviceTests
         start.ArgumentList.Add(Path.Combine(root, "tools", "window-check.sh"));
         start.ArgumentList.Add(data.Directory);
         start.Environment["GAME_DLL"] = Path.Combine(AppContext.BaseDirectory, "Graveglobe.Desktop.dll");
-        start.Environment["CHECK_DISPLAY"] = ":" + (40 + Environment.ProcessId % 50);
 
         var (code, stdout, stderr) = await Run(start);
 
