@@ -29,7 +29,9 @@ public static class WindowRunner
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, Title);
+        // Raylib saves a picture of its own on F12 into the folder that was current when the window opened;
+        // the game saves its own named ones into the data directory, so raylib's go to a scratch folder.
+        using (RaylibScratchFolder.Enter()) Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Graveglobe could not open its window; " + DisplayCheck.Advice);
