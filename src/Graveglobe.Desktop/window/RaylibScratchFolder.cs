@@ -33,9 +33,10 @@ public sealed class RaylibScratchFolder : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static void Remove()
+    /// <summary>Deletes the scratch folder (also done when the process exits).</summary>
+    public static void Remove()
     {
-        try { if (_path != null) Directory.Delete(_path, true); }
+        try { if (_path != null && Directory.Exists(_path)) Directory.Delete(_path, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

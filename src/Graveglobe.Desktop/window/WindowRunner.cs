@@ -77,6 +77,7 @@ public static class WindowRunner
         sound?.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
+        RaylibScratchFolder.Remove();
         return exitCode;
     }
 
