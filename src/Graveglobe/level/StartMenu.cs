@@ -33,6 +33,7 @@ public sealed class StartMenu : Component
 
     protected internal override void OnCreated()
     {
+        LocalStorage.KeepAsideIfDamaged();
         // A value that reads 0 (never stored, or stepped down to 0 on an earlier visit) gets its default back.
         Config.zombieSpawnDelay = LoadFloat(SpawnDelayKey, 1.0f);
         Config.selfSpeed = LoadFloat(PlayerSpeedKey, 2.0f);

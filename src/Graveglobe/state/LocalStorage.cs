@@ -53,6 +53,25 @@ public static class LocalStorage
     }
 
     /// <summary>Forgets the loaded map, so the next access reads the file of the current run.</summary>
+    /// <summary>
+    /// Keeps a data file that cannot be read aside (one log line says where), so that the mode switches start
+    /// afresh and write a new file instead of failing at every change. The start menu calls this when it opens.
+    /// </summary>
+    public static void KeepAsideIfDamaged()
+    {
+        string path = Engine.Current.DataDirectory + FileName;
+        string? aside;
+        try { aside = DataFile.KeepAsideIfDamaged(path); }
+        catch (IOException e)
+        {
+            Log.Error("Data file " + path + " could not be read nor kept aside (" + e.Message + "); the mode switches hold for this run only.");
+            return;
+        }
+        if (aside == null) return;
+        ResetForNewRun();
+        Log.Error("Data file " + path + " could not be read; kept it as " + aside + " and started the mode switches afresh.");
+    }
+
     internal static void ResetForNewRun()
     {
         _data = null;

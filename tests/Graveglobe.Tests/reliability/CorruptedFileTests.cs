@@ -8,7 +8,7 @@ namespace Graveglobe.Tests.Reliability;
 
 /// <summary>
 /// The game meets each of a hundred damaged preference files and a hundred damaged data files: it starts the
-/// start menu and a level every time, keeps the damaged file as it found it, says so in one log line, and
+/// start menu and a level every time, keeps the damaged file aside as it found it, says so in one log line, and
 /// writes nothing over it.
 /// </summary>
 public class CorruptedFileTests
@@ -80,11 +80,12 @@ public class CorruptedFileTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedDataFileIsLeftAsItIsAndTheModeTogglesStillWork(int index)
+    public void ADamagedDataFileIsKeptAsideOnceAndTheModeTogglesWriteAFreshOne(int index)
     {
         var damage = DataDamages.Value[index];
         using var data = new TestData();
         string path = Path.Combine(data.Directory, DataFileName);
+        string aside = path + ".corrupt";
         File.WriteAllBytes(path, ValidData);
         bool damaged = damage.Apply(path);
         string before = FileSnapshot.Of(path);
@@ -92,33 +93,39 @@ public class CorruptedFileTests
         {
             using var host = new HeadlessHost(1, data.Directory);
             PlayBothScenes(host);
-            // Nothing reads the mode switches back at the start: the file is not even looked at.
-            Assert.Equal(0, host.Engine.Log.ErrorCount);
-            host.LoadScene(SceneNames.Start);
-
-            UiDriver.Click(host, "StartMenu", "Settings", "ThirdPersonToggle");
-            Assert.True(GameModesStatic.thirdPersonMode);
+            var naming = host.LogLines.Where(l => l.Contains(DataFileName, StringComparison.Ordinal)).ToList();
             if (!damaged)
             {
-                Assert.True(DataFile.Read(path)["thirdPersonMode"].AsBool());
+                // Root reads a file without permissions: it is a whole data file then, and stays.
+                Assert.Empty(naming);
+                Assert.Equal(before, FileSnapshot.Of(path));
                 return;
             }
-            var naming = host.LogLines.Where(l => l.Contains(DataFileName, StringComparison.Ordinal)).ToList();
-            Assert.Contains(path, Assert.Single(naming));
-            Assert.Equal(before, FileSnapshot.Of(path));
+            // Kept aside as it was found, said once in the log.
+            Assert.Equal(before, FileSnapshot.Of(aside));
+            var line = Assert.Single(naming);
+            Assert.Contains(path, line);
+            Assert.Contains(aside, line);
+            Assert.Equal(1, host.Engine.Log.ErrorCount);
 
-            // The flag holds for the run whatever the file; the file is never written over.
+            // The toggles work and write a fresh, whole file; the kept copy is never written over.
+            host.LoadScene(SceneNames.Start);
+            UiDriver.Click(host, "StartMenu", "Settings", "ThirdPersonToggle");
             UiDriver.Click(host, "StartMenu", "Settings", "RunAwayToggle");
+            Assert.True(GameModesStatic.thirdPersonMode);
             Assert.True(GameModesStatic.runAwayMode);
+            var fresh = DataFile.Read(path);
+            Assert.True(fresh["thirdPersonMode"].AsBool());
+            Assert.True(fresh["runAwayMode"].AsBool());
             UiDriver.Click(host, "StartMenu", "Play");
             host.Step();
             Assert.Equal(SceneNames.Game, host.Scene.Name);
-            Assert.Equal(before, FileSnapshot.Of(path));
-            // No temporary file nor copy beside it.
-            Assert.Equal([path], Directory.GetFileSystemEntries(data.Directory, DataFileName + "*"));
+            Assert.Equal(before, FileSnapshot.Of(aside));
+            Assert.Equal(1, host.Engine.Log.ErrorCount);
         }
         finally
         {
+            StoredFileDamage.Restore(aside);
             StoredFileDamage.Restore(path);
         }
     }

@@ -34,6 +34,43 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Moves a file that cannot be read as a whole data file (or a directory standing in its place) aside to
+    /// "*.corrupt" (numbered when that name is taken), untouched. Returns where it went, or null when the file
+    /// is whole or absent.
+    /// </summary>
+    /// <exception cref="IOException">The damaged file could not be moved; it is left where it was.</exception>
+    public static string? KeepAsideIfDamaged(string path)
+    {
+        bool isDirectory = Directory.Exists(path);
+        if (!isDirectory)
+        {
+            if (!File.Exists(path)) return null;
+            try
+            {
+                Read(path);
+                return null;
+            }
+            catch (DataFileException) { }
+        }
+        for (int n = 1; n <= 10000; n++)
+        {
+            string aside = n == 1 ? path + ".corrupt" : path + "." + n + ".corrupt";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                if (isDirectory) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                throw new IOException(e.Message, e);
+            }
+            return aside;
+        }
+        throw new IOException("no free name to keep " + path + " aside under");
+    }
+
     /// <summary>Replaces the file with the whole map: a crash leaves the old file or the new one.</summary>
     /// <exception cref="IOException">The file could not be written (also when access is denied); the old one is unchanged.</exception>
     public static void Write(string path, IReadOnlyDictionary<string, DataValue> data)
