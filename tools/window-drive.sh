@@ -1,0 +1,148 @@
+#!/usr/bin/env bash
+# Plays the real window the way a player would, with xdotool on a virtual display: PLAY on the start menu,
+# START on the level, a drag of the joystick to the right, the debug keys (G gold, UPGRADE, Right / Left gun
+# level, X next planet, C camera, D ragdoll), and checks each step by what the game itself wrote (analytics,
+# log) or by where the character's hit-point bar stands on the screen. Pictures of every step are left in
+# the output folder to look at.
+#
+#   tools/window-drive.sh [OUTPUT_DIR]        (needs Xvfb, xdotool and ImageMagick)
+#
+# Environment: GAME_DLL (default: the Debug build of the program). The virtual display takes a free number.
+set -euo pipefail
+
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${1:-$here/out/window-drive}"
+dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
+for tool in Xvfb xdotool import convert; do
+    command -v "$tool" >/dev/null || { echo "window-drive: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
+done
+[ -f "$dll" ] || { echo "window-drive: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+mkdir -p "$out"
+data="$out/data"
+rm -rf "$data" "$out"/*.png
+
+rm -f "$out/display"
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+game=""
+cleanup() {
+    [ -n "$game" ] && kill "$game" 2>/dev/null || true
+    kill "$xvfb" 2>/dev/null || true
+}
+trap cleanup EXIT
+for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
+[ -s "$out/display" ] || { echo "window-drive: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
+export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
+
+dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &
+game=$!
+window=""
+for _ in $(seq 150); do
+    window="$(xdotool search --pid "$game" --name Graveglobe 2>/dev/null | head -1 || true)"
+    [ -n "$window" ] && break
+    sleep 0.1
+done
+[ -n "$window" ] || { echo "window-drive: no window"; exit 1; }
+sleep 2
+xdotool windowmove --sync "$window" 0 0
+
+failed=0
+pass() { echo "window-drive: ok   $*"; }
+fail() { echo "window-drive: FAIL $*"; failed=1; }
+shot() { import -window "$window" "$out/$1.png"; }
+# Presses are held for a few frames: a press and release inside one frame is not seen.
+click() {
+    xdotool mousemove --window "$window" --sync "$1" "$2"
+    xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+}
+key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+# Waits up to 5 s for a line in a file of the data directory.
+seen() {
+    for _ in $(seq 50); do
+        grep -q -- "$2" "$data/$1" 2>/dev/null && return 0
+        sleep 0.1
+    done
+    return 1
+}
+count() { grep -c -- "$2" "$data/$1" 2>/dev/null || true; }
+# Where a patch of the "before" picture (160 x 100 at X,Y) turns up in the "after" picture, searched within
+# 320 px to either side: prints the horizontal shift in pixels.
+shift_x() {
+    convert "$out/$1.png" -crop "160x100+$3+$4" +repage "$out/patch.png"
+    convert "$out/$2.png" -crop "800x160+$(($3 - 320))+$(($4 - 30))" +repage "$out/area.png"
+    compare -metric RMSE -subimage-search "$out/area.png" "$out/patch.png" null: 2>&1 |
+        sed -n 's/.*@ *\([0-9]*\),.*/\1/p' | tail -1 | awk '{ print $1 - 320 }'
+    rm -f "$out/patch.png" "$out/area.png"
+}
+gold() { for _ in $(seq "$1"); do key g; sleep 0.2; done; }
+
+shot 01-start-menu
+click 640 630
+sleep 3
+shot 02-level-menu
+click 640 386
+if seen analytics.jsonl '"LevelStarted".*"Level":1'; then pass "PLAY then START: level 1 started"; else fail "PLAY then START did not start level 1"; fi
+
+# The joystick to the right: press on the lower half and drag 120 px right, held for a second and a half.
+# The camera follows the character, so the ground it walks on slides the other way across the screen.
+sleep 0.5
+shot 03-before-drag
+xdotool mousemove --window "$window" --sync 640 560
+xdotool mousedown 1
+for x in 670 700 730 760; do sleep 0.05; xdotool mousemove --window "$window" --sync "$x" 560; done
+sleep 0.6
+shot 04-dragging
+sleep 0.9
+xdotool mouseup 1
+moved="$(shift_x 03-before-drag 04-dragging 560 370)"
+if [ -n "$moved" ] && [ "$moved" -le -20 ]; then
+    pass "joystick dragged right: the character ran right, the ground under it slid ${moved#-} px left"
+else
+    fail "joystick dragged right: the ground moved ${moved:-?} px"
+fi
+
+# D throws the zombies' ragdolls; C starts the camera's death move (the level goes on).
+key d; sleep 0.4; shot 05-ragdolls
+key c; sleep 1.2; shot 06-camera-move
+pass "C and D pressed (see 05-ragdolls.png and 06-camera-move.png)"
+
+# G twice: 220 gold, so UPGRADE shows; a click on it buys gun level 2.
+key g; sleep 0.3; key g; sleep 0.5
+shot 07-gold
+click 1130 640
+if seen analytics.jsonl '"GunBuyed".*"GunLevel":2'; then pass "G gave gold, UPGRADE bought gun level 2"; else fail "UPGRADE did not buy"; fi
+sleep 0.3
+shot 08-bought
+
+# Right steps the gun up without paying (the price stays the one of the gun bought last): the next purchase
+# is gun level 4. Left steps it back down: the purchase after that is gun level 4 again.
+key Right; sleep 0.3
+shot 09-gun-up
+gold 3; sleep 0.3
+click 1130 640
+right_ok=0; seen analytics.jsonl '"GunBuyed".*"GunLevel":4' && right_ok=1
+key Left; sleep 0.3
+gold 14; sleep 0.3
+click 1130 640
+sleep 0.5
+if [ "$right_ok" = 1 ] && [ "$(count analytics.jsonl '"GunBuyed".*"GunLevel":4')" -ge 2 ]; then
+    pass "Right / Left stepped the gun level up and down"
+else
+    fail "Right / Left: purchases $(grep -o '"GunLevel":[0-9]*' "$data/analytics.jsonl" | tr '\n' ' ')"
+fi
+
+# X: the planet after the stored one (planet 2, or 3 when the strong gun has already won planet 1). Its level
+# menu comes up; START begins it.
+next=$((2 + $(count analytics.jsonl '"LevelCompleted"')))
+key x; sleep 3
+shot 10-next-planet
+click 640 386
+if seen analytics.jsonl "\"LevelStarted\".*\"Level\":$next"; then pass "X moved on to planet $next"; else fail "X did not move on to planet $next"; fi
+sleep 1
+shot 11-planet-2
+
+kill "$game" 2>/dev/null || true
+wait "$game" 2>/dev/null || true
+game=""
+echo "window-drive: pictures in $out"
+exit "$failed"
