@@ -11,11 +11,13 @@ public sealed class FrameDrawer : IDisposable
     private readonly WorldDrawer _world;
     private readonly FontCache _fonts = new();
     private readonly UiDrawer _ui;
+    private readonly EarlyFlush _flush;
 
     public FrameDrawer()
     {
         _shading = LitShading.Load();
-        _world = new WorldDrawer(_shading);
+        _flush = new EarlyFlush(RaylibGl.Load() && EarlyFlush.IsCpuRasterizer(RaylibGl.Renderer()));
+        _world = new WorldDrawer(_shading, _flush);
         _ui = new UiDrawer(_fonts);
     }
 
@@ -24,15 +26,18 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>One line on how this machine draws, for the log.</summary>
     public string Describe() =>
         "Drawing with GLSL " + _shading.Glsl + (_shading.CanInstance ? ", instanced meshes" : ", one call per mesh") +
+        (_world.InstancesParticles ? " and particles" : "") +
+        (_flush.Enabled ? ", flushed in parts for the CPU rasterizer" : "") +
         (_fonts.HasTrueType ? ", DejaVu Sans text." : ", raylib's built-in font (install fonts-dejavu-core for smoother text).");
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene? scene, Vector2 screenSize)
     {
         Raylib.ClearBackground(WorldDrawer.Background(scene));
+        _flush.PartDone();
         if (scene != null)
         {
-            _world.Draw(scene, screenSize);
+            if (_world.Draw(scene, screenSize)) _flush.PartDone();
             _ui.Draw(scene, screenSize);
         }
         Fps.Draw(_fonts, screenSize);

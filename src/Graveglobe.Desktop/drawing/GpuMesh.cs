@@ -7,16 +7,21 @@ namespace Graveglobe.Desktop;
 /// <summary>One of the game's meshes uploaded to the graphics device, smooth or faceted.</summary>
 public sealed unsafe class GpuMesh
 {
-    private GpuMesh(RlMesh mesh, GameMesh source, bool flat)
+    private GpuMesh(RlMesh mesh, GameMesh source, bool flat, MeshSpheres spheres)
     {
         Mesh = mesh;
         Source = source;
         Flat = flat;
+        Spheres = spheres;
+        Triangles = source.TriangleCount;
     }
 
     public RlMesh Mesh;
     public GameMesh Source { get; }
     public bool Flat { get; }
+    /// <summary>What it covers and what it surely hides, in mesh space.</summary>
+    public MeshSpheres Spheres { get; }
+    public int Triangles { get; }
     public int LastUsedFrame { get; set; }
     public bool Released { get; private set; }
 
@@ -34,7 +39,7 @@ public sealed unsafe class GpuMesh
             data.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
         }
         Raylib.UploadMesh(ref m, false);
-        return new GpuMesh(m, source, flat);
+        return new GpuMesh(m, source, flat, MeshSpheres.Of(source));
     }
 
     /// <summary>Frees the device buffers and the copies raylib keeps.</summary>

@@ -11,7 +11,10 @@ public sealed class MeshBatch
     public MeshBatch(MeshBatchKey key) => Key = key;
 
     public MeshBatchKey Key { get; }
+    /// <summary>Instances to draw this frame.</summary>
     public int Count { get; private set; }
+    /// <summary>Instances this frame, with those skipped as hidden: the group is drawn the same way whatever is hidden.</summary>
+    public int Members { get; private set; }
     public int LastUsedFrame { get; set; }
     /// <summary>Raylib model matrices, one per instance.</summary>
     public Matrix4x4[] Models => _models;
@@ -24,7 +27,11 @@ public sealed class MeshBatch
         // Grows only while the scene gets bigger than any frame before; the steady state adds nothing.
         if (Count == _models.Length) Array.Resize(ref _models, _models.Length * 2);
         _models[Count++] = model;
+        Members++;
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Counts an instance that is not drawn because something hides it.</summary>
+    public void AddHidden() => Members++;
+
+    public void Clear() => Count = Members = 0;
 }

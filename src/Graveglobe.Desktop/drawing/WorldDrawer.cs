@@ -9,13 +9,15 @@ namespace Graveglobe.Desktop;
 /// <summary>
 /// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (opaque
 /// ones grouped by mesh and colour and drawn instanced, see-through ones afterwards one by one), then the
-/// particles as small unlit cubes.
+/// particles as small unlit cubes. What lies wholly behind the planet (the biggest closed opaque mesh) from
+/// the camera is skipped: it would change no pixel.
 /// </summary>
 public sealed class WorldDrawer : IDisposable
 {
     /// <summary>Instances needed before a group is drawn with one instanced call rather than one call each.</summary>
     public const int InstancingThreshold = 3;
     private const int BatchIdleFrames = 300;
+    private static readonly float CubeHalfDiagonal = MathF.Sqrt(3f) * 0.5f * BoundsMargin;
 
     // Light that travels from above and to the left of the camera, with a soft fill from the opposite side:
     // the planet is lit wherever the camera goes.
@@ -23,15 +25,32 @@ public sealed class WorldDrawer : IDisposable
     private static readonly Vector3 FillColor = new(0.16f, 0.19f, 0.26f);
     private static readonly Vector3 Ambient = new(0.30f, 0.31f, 0.36f);
 
+    // Bounding spheres come from rounded matrix products: a hair larger keeps the hiding test on the safe side.
+    private const float BoundsMargin = 1.001f;
+    private const float OpaqueAlpha = 0.999f;
+
     private readonly LitShading _shading;
+    private readonly EarlyFlush _flush;
+    private readonly ParticleCubes? _cubes;
     private readonly GpuMeshCache _meshes = new();
+    private PlacedRenderer[] _placed = new PlacedRenderer[512];
+    private int _placedCount;
+    private OcclusionCone _shadow;
     private readonly Dictionary<MeshBatchKey, MeshBatch> _batches = new(128);
     private readonly List<MeshBatch> _activeBatches = new(128);
     private readonly List<MeshBatchKey> _staleKeys = new(32);
-    private readonly List<Renderer> _seeThrough = new(32);
+    private readonly List<int> _seeThrough = new(32);
     private int _frame;
 
-    public WorldDrawer(LitShading shading) => _shading = shading;
+    public WorldDrawer(LitShading shading, EarlyFlush flush)
+    {
+        _shading = shading;
+        _flush = flush;
+        _cubes = shading.CanInstance ? ParticleCubes.TryLoad() : null;
+    }
+
+    /// <summary>Particles go in one instanced draw call rather than one call each.</summary>
+    public bool InstancesParticles => _cubes != null;
 
     /// <summary>Draws the scene's world; the caller has cleared the screen. False when the scene has no main camera.</summary>
     public bool Draw(Scene scene, Vector2 screenSize)
@@ -54,10 +73,13 @@ public sealed class WorldDrawer : IDisposable
         Vector3 fill = Rotations.SafeNormalize(forward * 0.4f + up * 0.6f - right * 0.8f);
         _shading.SetLights(Handedness.Point(key), KeyColor, Handedness.Point(fill), FillColor, Ambient);
 
-        CollectRenderers(graphics);
+        PlaceRenderers(graphics, camera.Position, forward, near);
+        GroupRenderers();
         DrawBatches();
         DrawSeeThrough();
         DrawParticles(graphics);
+        // The list keeps no renderer of a scene that may be gone by the next frame.
+        for (int i = 0; i < _placedCount; i++) _placed[i].Renderer = null!;
 
         Raylib.EndMode3D();
         _meshes.EndFrame();
@@ -72,22 +94,69 @@ public sealed class WorldDrawer : IDisposable
         return Colors.ToRaylib(camera?.Background ?? Rgba.FromHex(0x101726));
     }
 
-    private void CollectRenderers(SceneGraphics graphics)
+    /// <summary>Every visible renderer with its mesh and matrix; the biggest closed opaque one casts the shadow.</summary>
+    private void PlaceRenderers(SceneGraphics graphics, Vector3 eye, Vector3 forward, float near)
     {
-        _seeThrough.Clear();
+        _placedCount = 0;
+        float shadowRadius = 0f;
+        int caster = -1;
         var renderers = graphics.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible) continue;
             var material = r.Material!;
-            if (material.Color.A < 0.999f)
+            if (_placedCount == _placed.Length) Array.Resize(ref _placed, _placed.Length * 2);
+            ref var p = ref _placed[_placedCount++];
+            p.Renderer = r;
+            p.Mesh = _meshes.Get(r.Mesh!, material.Flat);
+            p.World = r.WorldMatrix;
+            p.SeeThrough = material.Color.A < OpaqueAlpha;
+            float inner = p.Mesh.Spheres.InnerRadius;
+            if (p.SeeThrough || inner <= 0f) continue;
+            inner *= MatrixScale.LeastStretch(p.World);
+            if (inner <= shadowRadius) continue;
+            shadowRadius = inner;
+            caster = _placedCount - 1;
+        }
+        _shadow.Clear();
+        if (caster < 0) return;
+        // A caster cut open by the near plane would let the camera look into it.
+        ref readonly var c = ref _placed[caster];
+        var spheres = c.Mesh.Spheres;
+        var center = Vector3.Transform(spheres.Center, c.World);
+        float reach = spheres.Radius * MatrixScale.MostStretch(c.World) * BoundsMargin;
+        if (Vector3.Dot(center - eye, forward) - reach <= near) return;
+        _shadow.Set(eye, center, shadowRadius);
+    }
+
+    private bool InShadow(in PlacedRenderer p)
+    {
+        if (!_shadow.IsSet) return false;
+        var spheres = p.Mesh.Spheres;
+        var center = Vector3.Transform(spheres.Center, p.World);
+        return _shadow.Hides(center, spheres.Radius * MatrixScale.MostStretch(p.World) * BoundsMargin);
+    }
+
+    /// <summary>
+    /// Opaque renderers into their groups, see-through ones into their list. A hidden renderer still claims its
+    /// group's place in the drawing order and counts towards instancing, so that skipping it changes no pixel
+    /// (where two surfaces meet at the same depth, the one drawn first stays).
+    /// </summary>
+    private void GroupRenderers()
+    {
+        _seeThrough.Clear();
+        for (int i = 0; i < _placedCount; i++)
+        {
+            ref readonly var p = ref _placed[i];
+            bool hidden = InShadow(p);
+            if (p.SeeThrough)
             {
-                _seeThrough.Add(r);
+                if (!hidden) _seeThrough.Add(i);
                 continue;
             }
-            var gpu = _meshes.Get(r.Mesh!, material.Flat);
-            var batchKey = new MeshBatchKey(gpu, material.Color, EmissionOf(material));
+            var material = p.Renderer.Material!;
+            var batchKey = new MeshBatchKey(p.Mesh, material.Color, EmissionOf(material));
             if (!_batches.TryGetValue(batchKey, out var batch))
             {
                 batch = new MeshBatch(batchKey);
@@ -99,7 +168,8 @@ public sealed class WorldDrawer : IDisposable
                 batch.Clear();
                 _activeBatches.Add(batch);
             }
-            batch.Add(Handedness.ToRaylibModel(r.WorldMatrix));
+            if (hidden) batch.AddHidden();
+            else batch.Add(Handedness.ToRaylibModel(p.World));
         }
     }
 
@@ -108,10 +178,12 @@ public sealed class WorldDrawer : IDisposable
         for (int b = 0; b < _activeBatches.Count; b++)
         {
             var batch = _activeBatches[b];
-            if (batch.Count >= InstancingThreshold && _shading.CanInstance)
+            if (batch.Count == 0) continue;
+            if (batch.Members >= InstancingThreshold && _shading.CanInstance)
             {
                 _shading.SetSurface(true, batch.Color, batch.Emission);
                 Raylib.DrawMeshInstanced(batch.Mesh.Mesh, _shading.InstancedMaterial, batch.Models, batch.Count);
+                _flush.Sent(batch.Count * batch.Mesh.Triangles);
             }
             else
             {
@@ -120,7 +192,8 @@ public sealed class WorldDrawer : IDisposable
                 for (int i = 0; i < batch.Count; i++)
                 {
                     Raylib.DrawMesh(batch.Mesh.Mesh, _shading.PlainMaterial, models[i]);
-                    }
+                    _flush.Sent(batch.Mesh.Triangles);
+                }
             }
         }
         _activeBatches.Clear();
@@ -131,16 +204,16 @@ public sealed class WorldDrawer : IDisposable
         // Drawn after everything opaque, so what lies behind them is already there to show through.
         for (int i = 0; i < _seeThrough.Count; i++)
         {
-            var r = _seeThrough[i];
-            var material = r.Material!;
-            var gpu = _meshes.Get(r.Mesh!, material.Flat);
+            ref readonly var p = ref _placed[_seeThrough[i]];
+            var material = p.Renderer.Material!;
             _shading.SetSurface(false, material.Color, EmissionOf(material));
-            Raylib.DrawMesh(gpu.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(r.WorldMatrix));
+            Raylib.DrawMesh(p.Mesh.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(p.World));
+            _flush.Sent(p.Mesh.Triangles);
         }
         _seeThrough.Clear();
     }
 
-    private static void DrawParticles(SceneGraphics graphics)
+    private void DrawParticles(SceneGraphics graphics)
     {
         var systems = graphics.ParticleSystems;
         for (int s = 0; s < systems.Count; s++)
@@ -152,9 +225,12 @@ public sealed class WorldDrawer : IDisposable
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Color.A <= 0.004f) continue;
-                Raylib.DrawCube(Handedness.Point(p.Position), p.Size, p.Size, p.Size, Colors.ToRaylib(p.Color));
+                if (_shadow.Hides(p.Position, p.Size * CubeHalfDiagonal)) continue;
+                if (_cubes != null) _cubes.Add(Handedness.Point(p.Position), p.Size, Colors.ToRaylib(p.Color));
+                else Raylib.DrawCube(Handedness.Point(p.Position), p.Size, p.Size, p.Size, Colors.ToRaylib(p.Color));
             }
         }
+        _cubes?.Draw();
     }
 
     private static float EmissionOf(Platform.Material m) => m.Unlit ? 1f : Math.Clamp(m.Emission, 0f, 1f);
@@ -173,5 +249,6 @@ public sealed class WorldDrawer : IDisposable
     {
         _batches.Clear();
         _meshes.Dispose();
+        _cubes?.Dispose();
     }
 }
