@@ -33,7 +33,7 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene? scene, Vector2 screenSize)
     {
-        Raylib.ClearBackground(WorldDrawer.Background(scene));
+        RaylibGl.ClearAll(WorldDrawer.Background(scene));
         _flush.PartDone();
         if (scene != null)
         {
