@@ -25,11 +25,12 @@ internal static class CrowdSteering
         for (int i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (other == self || !other.IsActiveAndEnabled) continue;
+            if (other == self) continue;
             Vector3 otherPos = other.Transform.Position;
             Vector3 away = pos - otherPos;
             float d2 = away.LengthSquared();
-            if (d2 >= reach * reach) continue;
+            // Most of the crowd is far off: the distance rules them out before anything else is looked at.
+            if (d2 >= reach * reach || !other.IsActiveAndEnabled) continue;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {

@@ -181,7 +181,7 @@ public sealed class PathAgent : Component
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
     {
-        _reachesGoal = graph.FindPath(pos, goal, _path);
+        _reachesGoal = graph.FindPath(pos, here, goal, _path);
         _next = _path.Count > 0 && _path[0] == here ? 1 : 0;
         _plannedFor = goal;
         _graphVersion = graph.Version;
@@ -223,7 +223,7 @@ public sealed class PathAgent : Component
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
-        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius))
+        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
         {
             finalLeg = true;
             return goal;
@@ -231,15 +231,17 @@ public sealed class PathAgent : Component
         return OnSphere(graph.Centre(_path[_next]), radius);
     }
 
-    private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius)
+    private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius, int near)
     {
         if (graph.WalkableCount == graph.NodeCount) return true;
         float step = MathF.Max(0.5f * graph.NodeSpacing, 1e-3f);
         int samples = Math.Min(64, (int)MathF.Ceiling(Vector3.Distance(from, to) / step));
         for (int i = 1; i <= samples; i++)
         {
-            int node = graph.NearestIndex(OnSphere(Vector3.Lerp(from, to, (float)i / samples), radius));
+            // Each sample lies next to the one before.
+            int node = graph.NearestIndex(OnSphere(Vector3.Lerp(from, to, (float)i / samples), radius), near);
             if (node >= 0 && !graph.IsWalkable(node)) return false;
+            near = node;
         }
         return true;
     }
@@ -255,8 +257,10 @@ public sealed class PathAgent : Component
     private int NearestIndex(MeshNavGraph graph, Vector3 p)
     {
         if (p == _nodeAt && _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph)) return _nodeAtIndex;
+        // Most often the point lies next to the last one: look among that node's nearby nodes first.
+        int near = _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph) ? _nodeAtIndex : -1;
         _nodeAt = p;
-        _nodeAtIndex = graph.NearestIndex(p);
+        _nodeAtIndex = graph.NearestIndex(p, near);
         _nodeAtGraphVersion = graph.Version;
         _nodeAtGraph = graph;
         return _nodeAtIndex;
@@ -270,17 +274,23 @@ public sealed class PathAgent : Component
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Transform.Up, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
-        var current = Rotations.LookRotation(forward, up);
-        var rotation = current;
+        Vector3 look = forward;
         Vector3 way = Tangent(heading, up);
-        if (way.LengthSquared() > 1e-8f)
+        float way2 = way.LengthSquared();
+        if (way2 > 1e-8f)
         {
-            var wanted = Rotations.LookRotation(way, up);
-            float angle = Rotations.Angle(current, wanted);
-            float step = TurnSpeed * dt;
-            rotation = angle <= step ? wanted : Rotations.Slerp(current, wanted, step / angle);
+            // Both lie in the ground's plane: the turn is about the up axis, by the signed angle between them.
+            way /= MathF.Sqrt(way2);
+            float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, way), up), Vector3.Dot(forward, way));
+            float step = MathF.Max(TurnSpeed * Rotations.Deg2Rad * dt, 0f);
+            if (MathF.Abs(angle) <= step) look = way;
+            else
+            {
+                (float sin, float cos) = MathF.SinCos(angle < 0f ? -step : step);
+                look = forward * cos + Vector3.Cross(up, forward) * sin;
+            }
         }
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(position, Rotations.LookRotation(look, up));
     }
 
     private void Halt()
