@@ -13,7 +13,7 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    public static Vector3 Push(PathAgent self, IReadOnlyList<PathAgent> agents, Vector3 pos, Vector3 up, Vector3 goal,
+    public static Vector3 Push(PathAgent self, List<PathAgent> agents, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
         blockerCount = 0;
@@ -26,7 +26,7 @@ internal static class CrowdSteering
         {
             var other = agents[i];
             if (other == self) continue;
-            Vector3 otherPos = other.Transform.Position;
+            Vector3 otherPos = other.CrowdPosition;
             Vector3 away = pos - otherPos;
             float d2 = away.LengthSquared();
             // Most of the crowd is far off: the distance rules them out before anything else is looked at.

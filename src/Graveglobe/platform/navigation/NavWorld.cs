@@ -16,6 +16,8 @@ public sealed class NavWorld
     public MeshNavGraph Graph { get; } = new();
     /// <summary>The agents walking in this instance, in the order they joined.</summary>
     public IReadOnlyList<PathAgent> Agents => _agents;
+    /// <summary>The same agents as a plain list, for the loops that visit them all every frame.</summary>
+    internal List<PathAgent> AgentList => _agents;
 
     /// <summary>Scans every graph of this instance again.</summary>
     public void Scan() => Graph.Scan();

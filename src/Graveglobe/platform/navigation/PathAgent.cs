@@ -17,6 +17,7 @@ public sealed class PathAgent : Component
 
     private readonly List<int> _path = new(64);
     private NavWorld? _world;
+    private Transform? _transform;
     private AgentTarget? _holder;
     private int _id;
     private int _next;
@@ -63,6 +64,8 @@ public sealed class PathAgent : Component
     public bool HasTarget => _holder?.Target is { } t && GameObject.IsAlive(t.GameObject);
     internal bool IsSettled => _rest.Settled;
     internal int CrowdId => _id;
+    /// <summary>Where it stands, read straight from its transform: the crowd reads it for every pair of agents.</summary>
+    internal Vector3 CrowdPosition => (_transform ??= Transform).Position;
 
     /// <summary>Radius of the sphere it walks on.</summary>
     public float SurfaceRadius => _world != null && _world.Graph.MeanRadius > 0f ? _world.Graph.MeanRadius + SurfaceOffset : _startRadius;
@@ -142,7 +145,7 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world.Agents, pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world.AgentList, pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
