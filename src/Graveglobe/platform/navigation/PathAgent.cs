@@ -64,6 +64,8 @@ public sealed class PathAgent : Component
     public bool HasTarget => _holder?.Target is { } t && GameObject.IsAlive(t.GameObject);
     internal bool IsSettled => _rest.Settled;
     internal int CrowdId => _id;
+    /// <summary>Its place in its world's list of agents; −1 when not in one.</summary>
+    internal int CrowdSlot { get; set; } = -1;
     /// <summary>Where it stands, read straight from its transform: the crowd reads it for every pair of agents.</summary>
     internal Vector3 CrowdPosition => (_transform ??= Transform).Position;
 
@@ -145,7 +147,7 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world.AgentList, pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world.AgentList, _world.CrowdPositions(Time.FrameCount), pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
@@ -180,6 +182,7 @@ public sealed class PathAgent : Component
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
         Face(next, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, Transform.Position);
     }
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
