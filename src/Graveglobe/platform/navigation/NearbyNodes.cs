@@ -15,6 +15,8 @@ internal sealed class NearbyNodes
     private readonly int[] _start;
     private readonly int[] _items;
     private readonly float _reach;
+    // Half the distance from each node's centre to the next centre: a point closer than that is the node's own.
+    private readonly float[] _own;
 
     public NearbyNodes(Vector3[] points, NodeGrid grid, float reach)
     {
@@ -28,6 +30,15 @@ internal sealed class NearbyNodes
             _start[i + 1] = items.Count;
         }
         _items = items.ToArray();
+        _own = new float[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float closest2 = float.MaxValue;
+            for (int k = _start[i]; k < _start[i + 1]; k++)
+                if (_items[k] != i) closest2 = MathF.Min(closest2, Vector3.DistanceSquared(points[i], points[_items[k]]));
+            // With no other node within the reach, the reach itself bounds it.
+            _own[i] = 0.5f * MathF.Min(MathF.Sqrt(closest2), reach) * (1f - Margin);
+        }
     }
 
     /// <summary>
@@ -38,7 +49,10 @@ internal sealed class NearbyNodes
     {
         if ((uint)near >= (uint)_points.Length) return -1;
         // A node closer to p than this lies within the reach of the near node: it is one of its nearby nodes.
-        float limit = _reach - Vector3.Distance(p, _points[near]);
+        float fromNear = Vector3.Distance(p, _points[near]);
+        // Still within the near node's own ball: every other centre is farther.
+        if (fromNear < _own[near] && (accepted == null || accepted[near])) return near;
+        float limit = _reach - fromNear;
         if (!(limit > 0f)) return -1;
         int best = -1;
         float bestD2 = float.MaxValue;

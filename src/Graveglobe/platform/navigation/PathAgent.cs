@@ -35,6 +35,7 @@ public sealed class PathAgent : Component
     private int _nodeAtGraphVersion = -1;
     private MeshNavGraph? _nodeAtGraph;
     private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
+    private float _turnDt = float.NaN, _turnSpeed = float.NaN, _turnCos, _turnSin;
 
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
@@ -285,18 +286,31 @@ public sealed class PathAgent : Component
         float way2 = way.LengthSquared();
         if (way2 > 1e-8f)
         {
-            // Both lie in the ground's plane: the turn is about the up axis, by the signed angle between them.
+            // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
             way /= MathF.Sqrt(way2);
-            float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, way), up), Vector3.Dot(forward, way));
-            float step = MathF.Max(TurnSpeed * Rotations.Deg2Rad * dt, 0f);
-            if (MathF.Abs(angle) <= step) look = way;
+            TurnStep(dt, out float stepCos, out float stepSin);
+            if (Vector3.Dot(forward, way) >= stepCos) look = way;
             else
             {
-                (float sin, float cos) = MathF.SinCos(angle < 0f ? -step : step);
-                look = forward * cos + Vector3.Cross(up, forward) * sin;
+                float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                look = forward * stepCos + Vector3.Cross(up, forward) * sin;
             }
         }
         Transform.SetPositionAndRotation(position, Rotations.LookRotation(look, up));
+    }
+
+    // The cosine and sine of the largest turn in one frame, kept while the frame time and turn speed stay.
+    private void TurnStep(float dt, out float cos, out float sin)
+    {
+        if (dt != _turnDt || TurnSpeed != _turnSpeed)
+        {
+            _turnDt = dt;
+            _turnSpeed = TurnSpeed;
+            float step = Math.Clamp(TurnSpeed * Rotations.Deg2Rad * dt, 0f, MathF.PI);
+            (_turnSin, _turnCos) = MathF.SinCos(step);
+        }
+        cos = _turnCos;
+        sin = _turnSin;
     }
 
     private void Halt()
