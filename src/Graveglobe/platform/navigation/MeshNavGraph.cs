@@ -135,7 +135,8 @@ public sealed class MeshNavGraph
         return _search.Run(start, goal, _walkable, nodes);
     }
 
-    private int GoalIndex(Vector3 toPos)
+    /// <summary>The walkable node a path to the position ends at.</summary>
+    internal int GoalIndex(Vector3 toPos)
     {
         if (toPos == _goalAt && _goalVersion == Version) return _goalIndex;
         _goalIndex = NearestWalkableIndex(toPos, _goalVersion == Version ? _goalIndex : -1);

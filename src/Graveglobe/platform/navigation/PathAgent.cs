@@ -14,13 +14,17 @@ public sealed class PathAgent : Component
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
+    // Far off, a target that moved on by one node only changes the path's last step; a full plan follows soon.
+    private const int ExtendBeyond = 16;
+    private const int MaxExtensions = 2;
 
-    private readonly List<int> _path = new(64);
+    private readonly List<int> _path = new(128);
     private NavWorld? _world;
     private Transform? _transform;
     private AgentTarget? _holder;
     private int _id;
     private int _next;
+    private int _extensions;
     private bool _planned;
     private bool _reachesGoal;
     private int _graphVersion = -1;
@@ -131,7 +135,11 @@ public sealed class PathAgent : Component
         int here = NearestIndex(graph, pos);
         bool stale = !_planned || graph.Version != _graphVersion;
         bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
-        if (stale || (_repathTimer <= 0f && (targetMoved || OffPath(here)))) Plan(graph, pos, goal, here);
+        if (stale) Plan(graph, pos, goal, here);
+        else if (_repathTimer <= 0f && (targetMoved || OffPath(here)))
+        {
+            if (!targetMoved || OffPath(here) || !ExtendPlan(graph, goal)) Plan(graph, pos, goal, here);
+        }
 
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
         Vector3 up = Rotations.SafeNormalize(pos);
@@ -194,6 +202,27 @@ public sealed class PathAgent : Component
         _graphVersion = graph.Version;
         _planned = true;
         _repathTimer = RepathInterval;
+        _extensions = 0;
+    }
+
+    // The target moved on to a node next to where the path ends, and the agent is still far off: the path
+    // gains (or loses) that last step instead of being planned again. A few times in a row at most.
+    private bool ExtendPlan(MeshNavGraph graph, Vector3 goal)
+    {
+        if (!_reachesGoal || _extensions >= MaxExtensions || _path.Count - _next <= ExtendBeyond) return false;
+        int end = _path[^1];
+        int newEnd = graph.GoalIndex(goal);
+        if (newEnd < 0) return false;
+        if (newEnd != end)
+        {
+            if (_path[^2] == newEnd) _path.RemoveAt(_path.Count - 1);
+            else if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0) _path.Add(newEnd);
+            else return false;
+        }
+        _extensions++;
+        _plannedFor = goal;
+        _repathTimer = RepathInterval;
+        return true;
     }
 
     // The agent left its path (pushed aside, or the path led around and it cut across).
@@ -320,6 +349,7 @@ public sealed class PathAgent : Component
         Velocity = Vector3.Zero;
         _path.Clear();
         _planned = false;
+        _extensions = 0;
         Destination = Transform.Position;
     }
 
