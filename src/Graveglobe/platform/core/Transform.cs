@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private int _worldPositionVersion = -1;
     private int _worldRotationVersion = -1;
+    // Changes of this transform itself; Version adds the ancestors' versions, so that moving a parent costs
+    // nothing per descendant. Every term only grows, so the sum never comes back to a value it had before.
+    private int _ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -26,7 +29,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or one of its ancestors' placement.</summary>
-    public int Version { get; private set; }
+    public int Version => Parent == null ? _ownVersion : unchecked(_ownVersion + Parent.Version);
 
     public Vector3 LocalPosition
     {
@@ -164,6 +167,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         bool wasActive = GameObject.ActiveInHierarchy;
+        int version = Version;
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
@@ -176,7 +180,7 @@ public sealed class Transform
             _localRotation = parent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
             _localScale = parent == null ? worldScale : DivideScale(worldScale, parent.LossyScale);
         }
-        Touch();
+        ContinueVersionFrom(version);
         GameObject.Scene.NotifyParentChanged(GameObject);
         bool nowActive = GameObject.ActiveInHierarchy;
         if (wasActive != nowActive) GameObject.Scene.NotifyActiveChanged(GameObject, nowActive);
@@ -185,8 +189,10 @@ public sealed class Transform
     /// <summary>Detaches from the parent without touching the parent's child list (used while removing objects).</summary>
     internal void DetachForRemoval()
     {
+        int version = Version;
         Parent?._children.Remove(this);
         Parent = null;
+        ContinueVersionFrom(version);
     }
 
     public Transform? Find(string childName)
@@ -216,11 +222,10 @@ public sealed class Transform
         return false;
     }
 
-    private void Touch()
-    {
-        Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
-    }
+    private void Touch() => _ownVersion++;
+
+    // Under a new parent the sum starts afresh: it goes on from the last value rather than back to an old one.
+    private void ContinueVersionFrom(int last) => _ownVersion = unchecked(last + 1 - (Parent?.Version ?? 0));
 
     private static Vector3 DivideScale(Vector3 v, Vector3 s) =>
         new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);

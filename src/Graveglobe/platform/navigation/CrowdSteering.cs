@@ -13,7 +13,7 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    public static Vector3 Push(PathAgent self, IReadOnlyList<PathAgent> agents, Vector3 pos, Vector3 up, Vector3 goal,
+    public static Vector3 Push(PathAgent self, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
         blockerCount = 0;
@@ -22,14 +22,16 @@ internal static class CrowdSteering
         Vector3 push = Vector3.Zero;
         float ownToGoal = Vector3.DistanceSquared(pos, goal);
         float reach = s * BlockReach;
+        float reach2 = reach * reach;
         for (int i = 0; i < agents.Count; i++)
         {
-            var other = agents[i];
-            if (other == self || !other.IsActiveAndEnabled) continue;
-            Vector3 otherPos = other.Transform.Position;
+            Vector3 otherPos = positions[i];
             Vector3 away = pos - otherPos;
             float d2 = away.LengthSquared();
-            if (d2 >= reach * reach) continue;
+            // Most of the crowd is far off: the distance rules them out before anything else is looked at.
+            if (d2 >= reach2) continue;
+            var other = agents[i];
+            if (other == self || !other.IsActiveAndEnabled) continue;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {

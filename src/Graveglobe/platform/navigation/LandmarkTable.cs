@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Graveglobe.Platform;
 
 /// <summary>
@@ -9,12 +12,17 @@ namespace Graveglobe.Platform;
 internal sealed class LandmarkTable
 {
     public const int DefaultCount = 8;
-    private readonly float[][] _distance;
+    // Distance from landmark k to node i at [i * Count + k]: one node's distances side by side.
+    private readonly float[] _distance;
+    private readonly int _count;
+    // Every node reached from every landmark: no infinite distance to skip.
+    private readonly bool _allReached;
 
     public LandmarkTable(int nodeCount, int[] adjStart, int[] adj, float[] cost, int count = DefaultCount)
     {
         count = Math.Min(count, nodeCount);
-        _distance = new float[count][];
+        _count = count;
+        _distance = new float[nodeCount * count];
         if (count == 0) return;
         var nearestLandmark = new float[nodeCount];
         Array.Fill(nearestLandmark, float.PositiveInfinity);
@@ -24,7 +32,7 @@ internal sealed class LandmarkTable
         {
             var d = new float[nodeCount];
             Dijkstra(next, adjStart, adj, cost, d, queue);
-            _distance[k] = d;
+            for (int i = 0; i < nodeCount; i++) _distance[i * count + k] = d[i];
             // The next landmark is the reachable node farthest from all landmarks so far.
             float farthest = -1f;
             for (int i = 0; i < nodeCount; i++)
@@ -36,17 +44,28 @@ internal sealed class LandmarkTable
                 if (m > farthest) { farthest = m; next = i; }
             }
         }
+        _allReached = Array.TrueForAll(_distance, float.IsFinite);
     }
 
-    public int Count => _distance.Length;
+    public int Count => _count;
 
     /// <summary>A lower bound of the walk between two nodes.</summary>
     public float LowerBound(int a, int b)
     {
-        float best = 0f;
-        for (int k = 0; k < _distance.Length; k++)
+        int count = _count;
+        if (_allReached && count == Vector256<float>.Count && Vector256.IsHardwareAccelerated)
         {
-            float da = _distance[k][a], db = _distance[k][b];
+            ref float first = ref MemoryMarshal.GetArrayDataReference(_distance);
+            var diff = Vector256.Abs(Vector256.LoadUnsafe(ref first, (nuint)(a * count)) - Vector256.LoadUnsafe(ref first, (nuint)(b * count)));
+            // The largest of the eight, folded pairwise.
+            var m = Vector128.Max(diff.GetLower(), diff.GetUpper());
+            float m0 = MathF.Max(m.GetElement(0), m.GetElement(1)), m1 = MathF.Max(m.GetElement(2), m.GetElement(3));
+            return MathF.Max(MathF.Max(m0, m1), 0f);
+        }
+        float best = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            float da = _distance[a * count + k], db = _distance[b * count + k];
             // A landmark that cannot reach one of them says nothing.
             if (float.IsPositiveInfinity(da) || float.IsPositiveInfinity(db)) continue;
             float diff = MathF.Abs(da - db);

@@ -9,6 +9,11 @@ public sealed class MeshNavGraph
     private Vector3[] _centres = Array.Empty<Vector3>();
     private bool[] _walkable = Array.Empty<bool>();
     private NodeGrid _grid = new(Array.Empty<Vector3>(), 1f);
+    private NearbyNodes _nearby = new(Array.Empty<Vector3>(), new NodeGrid(Array.Empty<Vector3>(), 1f), 1f);
+    // The walkable node nearest the last goal looked up: a whole crowd plans towards the same target.
+    private Vector3 _goalAt = new(float.NaN);
+    private int _goalIndex = -1;
+    private int _goalVersion = -1;
     private PathSearch? _search;
     private readonly List<int> _pathNodes = new(256);
 
@@ -45,7 +50,9 @@ public sealed class MeshNavGraph
         WalkableCount = nodes.Length;
         MeanRadius = build.MeanRadius;
         NodeSpacing = build.NodeSpacing;
-        _grid = new NodeGrid(_centres, 2f * MathF.Max(build.NodeSpacing, 1e-3f));
+        float cell = 2f * MathF.Max(build.NodeSpacing, 1e-3f);
+        _grid = new NodeGrid(_centres, cell);
+        _nearby = new NearbyNodes(_centres, _grid, cell);
         _search = new PathSearch(_centres, build.AdjStart, build.Adjacent, build.Costs);
         Version++;
     }
@@ -74,10 +81,19 @@ public sealed class MeshNavGraph
 
     internal int NearestIndex(Vector3 position) => _grid.Nearest(position);
 
-    internal int NearestWalkableIndex(Vector3 position)
+    /// <summary>As <see cref="NearestIndex(Vector3)"/>, quicker when the position is close to node <paramref name="near"/>.</summary>
+    internal int NearestIndex(Vector3 position, int near)
+    {
+        int i = _nearby.Nearest(position, near, null);
+        return i >= 0 ? i : _grid.Nearest(position);
+    }
+
+    internal int NearestWalkableIndex(Vector3 position, int near = -1)
     {
         if (WalkableCount == 0) return -1;
-        return _grid.Nearest(position, WalkableCount == _nodes.Length ? null : _walkable);
+        var accepted = WalkableCount == _nodes.Length ? null : _walkable;
+        int i = _nearby.Nearest(position, near, accepted);
+        return i >= 0 ? i : _grid.Nearest(position, accepted);
     }
 
     internal bool IsWalkable(int index) => _walkable[index];
@@ -106,14 +122,27 @@ public sealed class MeshNavGraph
     }
 
     /// <summary>The node indices of the path, from the start node to the goal node (or the reachable node nearest it).</summary>
-    internal bool FindPath(Vector3 fromPos, Vector3 toPos, List<int> nodes)
+    internal bool FindPath(Vector3 fromPos, Vector3 toPos, List<int> nodes) => FindPath(fromPos, -1, toPos, nodes);
+
+    /// <summary>As above, for a walker that stands close to node <paramref name="fromNear"/>.</summary>
+    internal bool FindPath(Vector3 fromPos, int fromNear, Vector3 toPos, List<int> nodes)
     {
         nodes.Clear();
         if (_search == null) return false;
-        int start = NearestWalkableIndex(fromPos);
-        int goal = NearestWalkableIndex(toPos);
+        int start = NearestWalkableIndex(fromPos, fromNear);
+        int goal = GoalIndex(toPos);
         if (start < 0 || goal < 0) return false;
         return _search.Run(start, goal, _walkable, nodes);
+    }
+
+    /// <summary>The walkable node a path to the position ends at.</summary>
+    internal int GoalIndex(Vector3 toPos)
+    {
+        if (toPos == _goalAt && _goalVersion == Version) return _goalIndex;
+        _goalIndex = NearestWalkableIndex(toPos, _goalVersion == Version ? _goalIndex : -1);
+        _goalAt = toPos;
+        _goalVersion = Version;
+        return _goalIndex;
     }
 
     internal void OnWalkableChanged(NavNode node, bool value)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Graveglobe.Platform;
 
 /// <summary>The scene's path-finding instance: its mesh navigation graph and its walking agents.</summary>
@@ -6,6 +8,10 @@ public sealed class NavWorld
     private readonly Scene _scene;
     private readonly List<PathAgent> _agents = new(64);
     private int _registrations;
+    // Where each agent stands, read at the frame's first look and kept up by the agents as they step, so that
+    // keeping apart reads one array rather than every agent's transform for every pair.
+    private Vector3[] _positions = new Vector3[64];
+    private int _positionsFrame = -1;
 
     internal NavWorld(Scene scene) => _scene = scene;
 
@@ -16,6 +22,8 @@ public sealed class NavWorld
     public MeshNavGraph Graph { get; } = new();
     /// <summary>The agents walking in this instance, in the order they joined.</summary>
     public IReadOnlyList<PathAgent> Agents => _agents;
+    /// <summary>The same agents as a plain list, for the loops that visit them all every frame.</summary>
+    internal List<PathAgent> AgentList => _agents;
 
     /// <summary>Scans every graph of this instance again.</summary>
     public void Scan() => Graph.Scan();
@@ -23,9 +31,39 @@ public sealed class NavWorld
     /// <returns>A number that tells agents apart, used to spread their re-planning over frames.</returns>
     internal int Register(PathAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        if (!_agents.Contains(agent))
+        {
+            agent.CrowdSlot = _agents.Count;
+            _agents.Add(agent);
+            _positionsFrame = -1;
+        }
         return _registrations++;
     }
 
-    internal void Unregister(PathAgent agent) => _agents.Remove(agent);
+    internal void Unregister(PathAgent agent)
+    {
+        int slot = _agents.IndexOf(agent);
+        if (slot < 0) return;
+        _agents.RemoveAt(slot);
+        for (int i = slot; i < _agents.Count; i++) _agents[i].CrowdSlot = i;
+        agent.CrowdSlot = -1;
+        _positionsFrame = -1;
+    }
+
+    /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh in each new frame.</summary>
+    internal Vector3[] CrowdPositions(int frame)
+    {
+        if (frame == _positionsFrame) return _positions;
+        if (_positions.Length < _agents.Count) _positions = new Vector3[Math.Max(_agents.Count, 2 * _positions.Length)];
+        for (int i = 0; i < _agents.Count; i++) _positions[i] = _agents[i].CrowdPosition;
+        _positionsFrame = frame;
+        return _positions;
+    }
+
+    /// <summary>An agent stepped: the positions read this frame follow it.</summary>
+    internal void Moved(PathAgent agent, Vector3 position)
+    {
+        int slot = agent.CrowdSlot;
+        if (slot >= 0 && slot < _positions.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) _positions[slot] = position;
+    }
 }

@@ -97,6 +97,29 @@ internal sealed class NodeGrid
         return best;
     }
 
+    /// <summary>Adds the indices of the points within <paramref name="radius"/> of <paramref name="p"/>, in index order.</summary>
+    public void Within(Vector3 p, float radius, List<int> into)
+    {
+        int first = into.Count;
+        Cell(p - new Vector3(radius), out int x0, out int y0, out int z0);
+        Cell(p + new Vector3(radius), out int x1, out int y1, out int z1);
+        x0 = Math.Max(x0, 0); y0 = Math.Max(y0, 0); z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, _nx - 1); y1 = Math.Min(y1, _ny - 1); z1 = Math.Min(z1, _nz - 1);
+        float r2 = radius * radius;
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int c = Index(x, y, z);
+                    for (int k = _cellStart[c]; k < _cellStart[c + 1]; k++)
+                    {
+                        int i = _items[k];
+                        if (Vector3.DistanceSquared(_points[i], p) <= r2) into.Add(i);
+                    }
+                }
+        into.Sort(first, into.Count - first, null);
+    }
+
     private int CellsAlong(float extent) => Math.Clamp((int)MathF.Floor(extent / _cellSize) + 1, 1, MaxCellsPerAxis + 1);
 
     private void Cell(Vector3 p, out int x, out int y, out int z)

@@ -14,12 +14,17 @@ public sealed class PathAgent : Component
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
+    // Far off, a target that moved on by one node only changes the path's last step; a full plan follows soon.
+    private const int ExtendBeyond = 16;
+    private const int MaxExtensions = 2;
 
-    private readonly List<int> _path = new(64);
+    private readonly List<int> _path = new(128);
     private NavWorld? _world;
+    private Transform? _transform;
     private AgentTarget? _holder;
     private int _id;
     private int _next;
+    private int _extensions;
     private bool _planned;
     private bool _reachesGoal;
     private int _graphVersion = -1;
@@ -34,6 +39,7 @@ public sealed class PathAgent : Component
     private int _nodeAtGraphVersion = -1;
     private MeshNavGraph? _nodeAtGraph;
     private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
+    private float _turnDt = float.NaN, _turnSpeed = float.NaN, _turnCos, _turnSin;
 
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
@@ -63,6 +69,10 @@ public sealed class PathAgent : Component
     public bool HasTarget => _holder?.Target is { } t && GameObject.IsAlive(t.GameObject);
     internal bool IsSettled => _rest.Settled;
     internal int CrowdId => _id;
+    /// <summary>Its place in its world's list of agents; −1 when not in one.</summary>
+    internal int CrowdSlot { get; set; } = -1;
+    /// <summary>Where it stands, read straight from its transform: the crowd reads it for every pair of agents.</summary>
+    internal Vector3 CrowdPosition => (_transform ??= Transform).Position;
 
     /// <summary>Radius of the sphere it walks on.</summary>
     public float SurfaceRadius => _world != null && _world.Graph.MeanRadius > 0f ? _world.Graph.MeanRadius + SurfaceOffset : _startRadius;
@@ -125,7 +135,11 @@ public sealed class PathAgent : Component
         int here = NearestIndex(graph, pos);
         bool stale = !_planned || graph.Version != _graphVersion;
         bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
-        if (stale || (_repathTimer <= 0f && (targetMoved || OffPath(here)))) Plan(graph, pos, goal, here);
+        if (stale) Plan(graph, pos, goal, here);
+        else if (_repathTimer <= 0f && (targetMoved || OffPath(here)))
+        {
+            if (!targetMoved || OffPath(here) || !ExtendPlan(graph, goal)) Plan(graph, pos, goal, here);
+        }
 
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
         Vector3 up = Rotations.SafeNormalize(pos);
@@ -142,7 +156,7 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world.Agents, pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world.AgentList, _world.CrowdPositions(Time.FrameCount), pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
@@ -177,16 +191,38 @@ public sealed class PathAgent : Component
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
         Face(next, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, Transform.Position);
     }
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
     {
-        _reachesGoal = graph.FindPath(pos, goal, _path);
+        _reachesGoal = graph.FindPath(pos, here, goal, _path);
         _next = _path.Count > 0 && _path[0] == here ? 1 : 0;
         _plannedFor = goal;
         _graphVersion = graph.Version;
         _planned = true;
         _repathTimer = RepathInterval;
+        _extensions = 0;
+    }
+
+    // The target moved on to a node next to where the path ends, and the agent is still far off: the path
+    // gains (or loses) that last step instead of being planned again. A few times in a row at most.
+    private bool ExtendPlan(MeshNavGraph graph, Vector3 goal)
+    {
+        if (!_reachesGoal || _extensions >= MaxExtensions || _path.Count - _next <= ExtendBeyond) return false;
+        int end = _path[^1];
+        int newEnd = graph.GoalIndex(goal);
+        if (newEnd < 0) return false;
+        if (newEnd != end)
+        {
+            if (_path[^2] == newEnd) _path.RemoveAt(_path.Count - 1);
+            else if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0) _path.Add(newEnd);
+            else return false;
+        }
+        _extensions++;
+        _plannedFor = goal;
+        _repathTimer = RepathInterval;
+        return true;
     }
 
     // The agent left its path (pushed aside, or the path led around and it cut across).
@@ -223,7 +259,7 @@ public sealed class PathAgent : Component
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
-        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius))
+        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
         {
             finalLeg = true;
             return goal;
@@ -231,15 +267,17 @@ public sealed class PathAgent : Component
         return OnSphere(graph.Centre(_path[_next]), radius);
     }
 
-    private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius)
+    private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius, int near)
     {
         if (graph.WalkableCount == graph.NodeCount) return true;
         float step = MathF.Max(0.5f * graph.NodeSpacing, 1e-3f);
         int samples = Math.Min(64, (int)MathF.Ceiling(Vector3.Distance(from, to) / step));
         for (int i = 1; i <= samples; i++)
         {
-            int node = graph.NearestIndex(OnSphere(Vector3.Lerp(from, to, (float)i / samples), radius));
+            // Each sample lies next to the one before.
+            int node = graph.NearestIndex(OnSphere(Vector3.Lerp(from, to, (float)i / samples), radius), near);
             if (node >= 0 && !graph.IsWalkable(node)) return false;
+            near = node;
         }
         return true;
     }
@@ -255,8 +293,10 @@ public sealed class PathAgent : Component
     private int NearestIndex(MeshNavGraph graph, Vector3 p)
     {
         if (p == _nodeAt && _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph)) return _nodeAtIndex;
+        // Most often the point lies next to the last one: look among that node's nearby nodes first.
+        int near = _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph) ? _nodeAtIndex : -1;
         _nodeAt = p;
-        _nodeAtIndex = graph.NearestIndex(p);
+        _nodeAtIndex = graph.NearestIndex(p, near);
         _nodeAtGraphVersion = graph.Version;
         _nodeAtGraph = graph;
         return _nodeAtIndex;
@@ -270,17 +310,36 @@ public sealed class PathAgent : Component
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Transform.Up, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
-        var current = Rotations.LookRotation(forward, up);
-        var rotation = current;
+        Vector3 look = forward;
         Vector3 way = Tangent(heading, up);
-        if (way.LengthSquared() > 1e-8f)
+        float way2 = way.LengthSquared();
+        if (way2 > 1e-8f)
         {
-            var wanted = Rotations.LookRotation(way, up);
-            float angle = Rotations.Angle(current, wanted);
-            float step = TurnSpeed * dt;
-            rotation = angle <= step ? wanted : Rotations.Slerp(current, wanted, step / angle);
+            // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
+            way /= MathF.Sqrt(way2);
+            TurnStep(dt, out float stepCos, out float stepSin);
+            if (Vector3.Dot(forward, way) >= stepCos) look = way;
+            else
+            {
+                float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                look = forward * stepCos + Vector3.Cross(up, forward) * sin;
+            }
         }
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(position, Rotations.LookRotation(look, up));
+    }
+
+    // The cosine and sine of the largest turn in one frame, kept while the frame time and turn speed stay.
+    private void TurnStep(float dt, out float cos, out float sin)
+    {
+        if (dt != _turnDt || TurnSpeed != _turnSpeed)
+        {
+            _turnDt = dt;
+            _turnSpeed = TurnSpeed;
+            float step = Math.Clamp(TurnSpeed * Rotations.Deg2Rad * dt, 0f, MathF.PI);
+            (_turnSin, _turnCos) = MathF.SinCos(step);
+        }
+        cos = _turnCos;
+        sin = _turnSin;
     }
 
     private void Halt()
@@ -290,6 +349,7 @@ public sealed class PathAgent : Component
         Velocity = Vector3.Zero;
         _path.Clear();
         _planned = false;
+        _extensions = 0;
         Destination = Transform.Position;
     }
 

@@ -17,7 +17,7 @@ internal sealed class PathSearch
     private readonly int[] _from;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly PriorityQueue<int, float> _open;
+    private readonly NodeHeap _open;
     private int _stamp;
 
     public PathSearch(Vector3[] centres, int[] adjStart, int[] adj, float[] cost)
@@ -32,7 +32,7 @@ internal sealed class PathSearch
         _from = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _open = new PriorityQueue<int, float>(Math.Max(16, n));
+        _open = new NodeHeap(Math.Max(16, n));
     }
 
     /// <summary>Fills <paramref name="nodes"/> with the node indices from start to goal (or to the reachable node nearest the goal).</summary>

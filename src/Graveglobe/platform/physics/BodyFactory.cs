@@ -41,6 +41,7 @@ internal static class BodyFactory
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         c.SeenLayer = c.GameObject.Layer;
+        RememberSeat(host, c);
     }
 
     /// <summary>Where the collider sits in its body's frame, and the absolute scale of its object.</summary>
@@ -58,6 +59,32 @@ internal static class BodyFactory
         Quaternion inverse = Quaternion.Inverse(ot.Rotation);
         offset = Vector3.Transform(ct.TransformPoint(c.Center) - ot.Position, inverse);
         turn = Quaternion.Normalize(inverse * ct.Rotation);
+    }
+
+    /// <summary>
+    /// True when the collider's object is a direct child of a body at the top of the hierarchy and neither its own
+    /// placement nor the body's scale changed since its shape was last found in place: then moving or turning the
+    /// body leaves the shape where it was on it, and nothing needs working out.
+    /// </summary>
+    public static bool SeatUnchanged(PhysicsBody host, Collider c)
+    {
+        if (!c.SeatKnown) return false;
+        var ct = c.Transform;
+        var ot = host.Owner.Transform;
+        return ot.Parent == null && ReferenceEquals(ct.Parent, ot) && ct.LocalPosition == c.SeatPosition &&
+               ct.LocalRotation == c.SeatRotation && ct.LocalScale == c.SeatScale && ot.LocalScale == c.SeatBodyScale;
+    }
+
+    /// <summary>Notes where the collider sits on its body now that its shape is known to be in place.</summary>
+    public static void RememberSeat(PhysicsBody host, Collider c)
+    {
+        var ct = c.Transform;
+        var ot = host.Owner.Transform;
+        c.SeatKnown = ot.Parent == null && ReferenceEquals(ct.Parent, ot);
+        c.SeatPosition = ct.LocalPosition;
+        c.SeatRotation = ct.LocalRotation;
+        c.SeatScale = ct.LocalScale;
+        c.SeatBodyScale = ot.LocalScale;
     }
 
     /// <summary>True when the collider's object moved, turned or scaled relative to its body since the shape was built.</summary>

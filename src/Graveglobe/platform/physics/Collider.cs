@@ -22,6 +22,12 @@ public abstract class Collider : Component
     internal bool GeometryDirty;
     internal int SeenVersion = int.MinValue;
     internal int SeenLayer;
+    // Where the collider sat on its body when its shape was last found in place (see BodyFactory.SeatUnchanged).
+    internal bool SeatKnown;
+    internal Vector3 SeatPosition;
+    internal Quaternion SeatRotation;
+    internal Vector3 SeatScale;
+    internal Vector3 SeatBodyScale;
 
     /// <summary>Centre offset in the object's local space.</summary>
     public Vector3 Center

@@ -237,11 +237,14 @@ public sealed class PhysicsWorld : IDisposable
                 int version = c.Transform.Version;
                 if (version == c.SeenVersion) continue;
                 c.SeenVersion = version;
+                // Most often only the body moved, carrying the collider along.
+                if (BodyFactory.SeatUnchanged(h, c)) continue;
                 if (BodyFactory.ShapeOutOfPlace(h, c, c.Shape))
                 {
                     c.GeometryDirty = true;
                     MarkCollider(c);
                 }
+                else BodyFactory.RememberSeat(h, c);
             }
         }
     }

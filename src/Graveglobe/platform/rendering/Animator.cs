@@ -19,6 +19,10 @@ public sealed class Animator : Component
     private float _groundSpeed;
     private float _weight;
     private float _phase;
+    // The easing factor of the last frame time: frames mostly share one length.
+    private float _easeDt = float.NaN;
+    private float _ease;
+    private float _easeRate = float.NaN;
 
     /// <summary>Playback speed factor.</summary>
     public float Speed { get; set; } = 1f;
@@ -102,7 +106,13 @@ public sealed class Animator : Component
         _hasLastPosition = true;
 
         // Physics steps do not line up with frames, so single frames can show no movement: smooth the speed.
-        float ease = 1f - MathF.Exp(-EaseRate * dt);
+        if (dt != _easeDt || _easeRate != EaseRate)
+        {
+            _easeDt = dt;
+            _easeRate = EaseRate;
+            _ease = 1f - MathF.Exp(-EaseRate * dt);
+        }
+        float ease = _ease;
         _groundSpeed += (measured - _groundSpeed) * ease;
         if (_groundSpeed < 1e-4f) _groundSpeed = 0f;
 

@@ -21,7 +21,9 @@ internal struct LimbPose
     public readonly void Swing(float degrees)
     {
         if (Limb == null) return;
-        Limb.LocalRotation = RestRotation * Rotations.AngleAxis(degrees, Vector3.UnitX);
+        // The turn about X written out: every limb swings every frame.
+        (float sin, float cos) = MathF.SinCos(degrees * Rotations.Deg2Rad * 0.5f);
+        Limb.LocalRotation = RestRotation * new Quaternion(sin, 0f, 0f, cos);
     }
 
     /// <summary>The rest position moved along an axis of the parent's frame.</summary>

@@ -44,6 +44,42 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void VersionMovesOnWithEveryChangeUpTheChainAndNeverComesBack()
+    {
+        var a = Objects.Create("a");
+        var b = Objects.Create("b");
+        var c = Objects.Create("c");
+        var fresh = Objects.Create("fresh");
+        b.Transform.SetParent(a.Transform, false);
+        c.Transform.SetParent(b.Transform, false);
+        c.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var seen = new HashSet<int> { c.Transform.Version };
+        var changes = new Action[]
+        {
+            () => a.Transform.Position = new Vector3(1, 0, 0),
+            () => b.Transform.LocalRotation = Rotations.Euler(0, 90, 0),
+            () => c.Transform.LocalScale = new Vector3(2, 2, 2),
+            // Under a parent that has hardly changed, the sum of versions would fall back without care.
+            () => c.Transform.SetParent(fresh.Transform, false),
+            () => c.Transform.SetParent(b.Transform, true),
+            () => b.Transform.SetParent(null, true),
+            () => b.Transform.Position = new Vector3(0, 5, 0),
+            () => c.Transform.SetParent(a.Transform, false),
+        };
+        foreach (var change in changes)
+        {
+            var before = c.Transform.Position;
+            change();
+            Assert.True(seen.Add(c.Transform.Version), "a version came back");
+            // Reading changes nothing, and the world position read is the one the hierarchy gives now.
+            Assert.Equal(c.Transform.Version, c.Transform.Version);
+            var parent = c.Transform.Parent;
+            var expected = parent == null ? c.Transform.LocalPosition : parent.TransformPoint(c.Transform.LocalPosition);
+            Assert.True(Vector3.Distance(expected, c.Transform.Position) < 1e-5f, $"{before} -> {c.Transform.Position}, expected {expected}");
+        }
+    }
+
+    [Fact]
     public void RotateAboutOwnOrWorldAxis()
     {
         var o = Objects.Create("o");

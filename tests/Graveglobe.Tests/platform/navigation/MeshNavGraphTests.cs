@@ -168,6 +168,32 @@ public class MeshNavGraphTests
         Assert.Equal(graph.GetNode(nodes[^1]).Position, points[^1]);
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(1.5f)]
+    public void LookupsStartedFromANearbyNodeGiveTheGridsAnswer(float stride)
+    {
+        var graph = Scanned(MeshFactory.SphereWithTriangles(R, 2000));
+        var random = new Random(11);
+        graph.Visit(n => n.Walkable = random.Next(3) != 0);
+        // A walker wandering over the surface and a little off it, each lookup started from the last answer.
+        Vector3 p = Vector3.UnitY * R;
+        int near = -1, nearOpen = -1;
+        for (int k = 0; k < 3000; k++)
+        {
+            var step = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * stride;
+            p = Vector3.Normalize(p + step) * R * (0.97f + 0.06f * random.NextSingle());
+            int expected = graph.NearestIndex(p), expectedOpen = graph.NearestWalkableIndex(p);
+            near = graph.NearestIndex(p, near);
+            nearOpen = graph.NearestWalkableIndex(p, nearOpen);
+            Assert.Equal(expected, near);
+            Assert.Equal(expectedOpen, nearOpen);
+            // A start node far from the point changes nothing either.
+            Assert.Equal(expected, graph.NearestIndex(p, random.Next(graph.NodeCount)));
+        }
+    }
+
     [Fact]
     public void WarmQueriesAllocateNothing()
     {

@@ -83,6 +83,30 @@ public class PathAgentTests
         Assert.True(worstLate < 0.4f, $"fell {worstLate} behind");
     }
 
+    [Fact]
+    public void FarAgentsWayStaysAboutAsShortAsAFreshPlanWhileTheTargetWanders()
+    {
+        // The target wanders about the far side while the agent comes from the other.
+        using var s = new NavTestScene(NavTestScene.Surface(1f, 0f, 0f), [NavTestScene.Surface(-1f, 0.2f, 0f)]);
+        var agent = s.Agent(0);
+        var fresh = new List<Vector3>();
+        float spacing = s.Graph.NodeSpacing, worst = 0f;
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            float angle = 0.8f / NavTestScene.Radius * f * Dt;
+            s.Target.Position = NavTestScene.Surface(MathF.Cos(angle), 0.3f * MathF.Sin(2f * angle), MathF.Sin(angle));
+            s.Host.Step();
+            var at = s.AgentTransform(0).Position;
+            Assert.True(s.Graph.FindPath(at, s.Target.Position, fresh));
+            float shortest = 0f;
+            var from = at;
+            foreach (var p in fresh) { shortest += Vector3.Distance(from, p); from = p; }
+            worst = MathF.Max(worst, agent.RemainingDistance - shortest);
+        }
+        // A plan is at most a quarter second old, and the target walks 0.2 in that time.
+        Assert.True(worst < 0.2f + 3f * spacing, $"the way was {worst} longer than a fresh plan");
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(6)]

@@ -159,6 +159,11 @@ public class ColliderTests
         foot.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         rig.Steps(120);
         Assert.InRange(body.Transform.Position.Y, 5.58f, 5.605f);
+
+        // The body grew: the foot reaches twice as far below it and is twice as big.
+        body.Transform.LocalScale = new Vector3(2f);
+        rig.Steps(120);
+        Assert.InRange(body.Transform.Position.Y, 6.18f, 6.205f);
     }
 
     [Theory]

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Graveglobe.Platform;
+
+/// <summary>
+/// For each node, the nodes whose centres lie within a reach of its centre. The node nearest a point that
+/// stands close to a known node is always among that node's nearby nodes, so the lookups of a walker, which
+/// moves a little each frame, need no grid search. Answers are exactly those of the grid.
+/// </summary>
+internal sealed class NearbyNodes
+{
+    // Float rounding of the distances, far below any node spacing.
+    private const float Margin = 1e-4f;
+    private readonly Vector3[] _points;
+    private readonly int[] _start;
+    private readonly int[] _items;
+    private readonly float _reach;
+    // Half the distance from each node's centre to the next centre: a point closer than that is the node's own.
+    private readonly float[] _own;
+
+    public NearbyNodes(Vector3[] points, NodeGrid grid, float reach)
+    {
+        _points = points;
+        _reach = reach * (1f - Margin);
+        _start = new int[points.Length + 1];
+        var items = new List<int>(points.Length * 16);
+        for (int i = 0; i < points.Length; i++)
+        {
+            grid.Within(points[i], reach, items);
+            _start[i + 1] = items.Count;
+        }
+        _items = items.ToArray();
+        _own = new float[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float closest2 = float.MaxValue;
+            for (int k = _start[i]; k < _start[i + 1]; k++)
+                if (_items[k] != i) closest2 = MathF.Min(closest2, Vector3.DistanceSquared(points[i], points[_items[k]]));
+            // With no other node within the reach, the reach itself bounds it.
+            _own[i] = 0.5f * MathF.Min(MathF.Sqrt(closest2), reach) * (1f - Margin);
+        }
+    }
+
+    /// <summary>
+    /// The node nearest <paramref name="p"/> among those the filter accepts, looked for among the nodes near
+    /// <paramref name="near"/>; −1 when they cannot tell (the point is too far from that node).
+    /// </summary>
+    public int Nearest(Vector3 p, int near, bool[]? accepted)
+    {
+        if ((uint)near >= (uint)_points.Length) return -1;
+        // A node closer to p than this lies within the reach of the near node: it is one of its nearby nodes.
+        float fromNear = Vector3.Distance(p, _points[near]);
+        // Still within the near node's own ball: every other centre is farther.
+        if (fromNear < _own[near] && (accepted == null || accepted[near])) return near;
+        float limit = _reach - fromNear;
+        if (!(limit > 0f)) return -1;
+        int best = -1;
+        float bestD2 = float.MaxValue;
+        var points = _points;
+        var items = _items;
+        for (int k = _start[near], end = _start[near + 1]; k < end; k++)
+        {
+            int i = items[k];
+            if (accepted != null && !accepted[i]) continue;
+            float d2 = Vector3.DistanceSquared(points[i], p);
+            if (d2 < bestD2 || (d2 == bestD2 && i < best)) { bestD2 = d2; best = i; }
+        }
+        return best >= 0 && bestD2 < limit * limit ? best : -1;
+    }
+}
