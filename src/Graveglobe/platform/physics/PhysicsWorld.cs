@@ -36,7 +36,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         _scene = scene;
         // The engine's gravity is applied per body by the bridge, so that each body can switch it.
-        _world = new JWorld { Gravity = JVector.Zero, SubstepCount = 2 };
+        // The library's regular solver visits contacts in an order that differs from one process to the next, and
+        // the last bits of the sums with it: the deterministic one makes the same seed play the same game again.
+        _world = new JWorld { Gravity = JVector.Zero, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerFilter();
         _world.PreSubStep += ApplyForces;
     }
