@@ -16,12 +16,16 @@ public sealed class ZombieSpwr : Component
 
     protected internal override void OnStart() => SpawnersCntrlr.Instance?.Graves.Add(this);
 
-    /// <summary>Creates one zombie beside the grave, upright like the grave, and announces it.</summary>
+    /// <summary>Lets one zombie out beside the grave, upright like the grave, and announces it.</summary>
     public void SpawnZombie()
     {
         if (_zombie == null) return;
         float angle = Rng.Value * 360f * DegToRad;
-        var zombie = Scene.Instantiate(_zombie, Transform.Position, Transform.Rotation);
+        // The level's zombies are made while it is built; a grave outside a level makes its own.
+        var release = SpawnersCntrlr.Instance;
+        var zombie = release != null
+            ? release.Release(_zombie, Transform.Position, Transform.Rotation)
+            : Scene.Instantiate(_zombie, Transform.Position, Transform.Rotation);
         var root = zombie.Transform;
         root.SetParent(Transform, keepWorld: true);
         Vector3 local = root.LocalPosition;

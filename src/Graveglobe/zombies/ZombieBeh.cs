@@ -51,6 +51,17 @@ public sealed class ZombieBeh : Component
         HitFlash.Attach(GameObject);
     }
 
+    /// <summary>A zombie used again lives anew: alive, its bar full, ready for the fly-off check.</summary>
+    protected internal override void OnRenewed()
+    {
+        _isDead = false;
+        _hp = 0f;
+        _maxHp = 1f;
+        _flyBug = true;
+        _animator = null;
+        if (HPbar != null) HPbar.Value = 1f;
+    }
+
     protected internal override void OnStart()
     {
         var config = Config.CurrentConfig();

@@ -189,6 +189,18 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Lets go of removed children that are not part of the stocked copy (effects stuck to it in its last life).</summary>
+    internal void DropForeignChildren(StockedCopy copy)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            var child = _children[i];
+            if (ReferenceEquals(child.GameObject.Stocked, copy) || !child.GameObject.Removed) continue;
+            _children.RemoveAt(i);
+            child.Parent = null;
+        }
+    }
+
     public Transform? Find(string childName)
     {
         for (int i = 0; i < _children.Count; i++)

@@ -13,13 +13,21 @@ internal static class BodyFactory
     {
         var b = world.CreateRigidBody();
         b.Tag = host;
+        host.Body = b;
+        b.BeginCollide += contacts.OnBegin;
+        b.EndCollide += contacts.OnEnd;
+        Place(host);
+        return b;
+    }
+
+    /// <summary>Puts the host's library body where its object is, with its shapes and the component's settings and velocity.</summary>
+    public static void Place(PhysicsBody host)
+    {
+        var b = host.Body!;
         var t = host.Owner.Transform;
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
-        host.Body = b;
         for (int i = 0; i < host.Colliders.Count; i++) AddShape(host, host.Colliders[i]);
-        b.BeginCollide += contacts.OnBegin;
-        b.EndCollide += contacts.OnEnd;
         host.SeenVersion = t.Version;
         host.PoseForced = true;
         host.AppliedDamping = new Vector2(float.NaN);
@@ -29,18 +37,26 @@ internal static class BodyFactory
             b.Velocity = rb.StoredVelocity.ToJ();
             if (!rb.FreezeRotation) b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
-        return b;
     }
 
     /// <summary>Builds the collider's shape where it sits in the body's frame and adds it.</summary>
     public static void AddShape(PhysicsBody host, Collider c)
     {
-        Placement(host, c, out var offset, out var turn, out var scale);
-        var shape = new ColliderShape(c, host, c.CreateGeometry(scale), offset, turn, scale);
+        var shape = c.SpareShape;
+        c.SpareShape = null;
+        // A kept shape goes back on as it is when nothing about it has changed since.
+        if (shape == null || !ReferenceEquals(shape.Host, host) || ShapeOutOfPlace(host, c, shape)) shape = MakeShape(host, c);
         host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         c.SeenLayer = c.GameObject.Layer;
+    }
+
+    /// <summary>The collider's shape where it sits in the body's frame now, not yet on the body.</summary>
+    public static ColliderShape MakeShape(PhysicsBody host, Collider c)
+    {
+        Placement(host, c, out var offset, out var turn, out var scale);
+        return new ColliderShape(c, host, c.CreateGeometry(scale), offset, turn, scale);
     }
 
     /// <summary>Where the collider sits in its body's frame, and the absolute scale of its object.</summary>
