@@ -14,7 +14,12 @@ public sealed class ZombieSpwr : Component
     /// <summary>Zombies appear on a circle of this radius round the grave, in the grave's own units.</summary>
     private readonly float _spwnRad = 1.0f;
 
-    protected internal override void OnStart() => SpawnersCntrlr.Instance?.Graves.Add(this);
+    protected internal override void OnStart()
+    {
+        SpawnersCntrlr.Instance?.Graves.Add(this);
+        // A zombie hangs under the grave for a moment while it is placed.
+        Transform.ReserveChildren(Transform.ChildCount + 1);
+    }
 
     /// <summary>Lets one zombie out beside the grave, upright like the grave, and announces it.</summary>
     public void SpawnZombie()

@@ -107,10 +107,10 @@ public sealed class Scene : IDisposable
     }
 
     /// <summary>
-    /// Builds a copy for a stock and rehearses one life: created (so that what its created hooks make, and room in
-    /// the scene's lists, exist from now on), its physics made and parked, then out of play again at once.
+    /// Builds a copy for a stock and begins the rehearsal of a life: created (so that what its created hooks make,
+    /// and room in the scene's lists, exist from now on), its physics made and parked.
     /// </summary>
-    internal StockedCopy BuildStocked(TemplateStock stock, Template template)
+    internal StockedCopy BeginStocked(TemplateStock stock, Template template)
     {
         if (_iterating > 0) throw new InvalidOperationException("Copies are made ahead from a start hook or between frames, not while the frame calls components.");
         _buildDepth++;
@@ -121,10 +121,15 @@ public sealed class Scene : IDisposable
         Awaken(root);
         copy.TakeComponents();
         _physics?.PrepareStocked(root);
-        RemoveTree(root);
-        Compact();
-        _returning.Remove(copy);
         return copy;
+    }
+
+    /// <summary>The rehearsal of copies begun by <see cref="BeginStocked"/> ends: all of them go out of play.</summary>
+    internal void EndStocked(List<StockedCopy> copies)
+    {
+        for (int i = 0; i < copies.Count; i++) RemoveTree(copies[i].Root);
+        Compact();
+        for (int i = 0; i < copies.Count; i++) _returning.Remove(copies[i]);
     }
 
     /// <summary>A copy made when its stock has none waiting: built and created as Instantiate makes one, kept for later lives.</summary>

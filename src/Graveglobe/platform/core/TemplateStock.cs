@@ -19,6 +19,7 @@ public sealed class TemplateStock
 {
     private readonly Scene _scene;
     private readonly Queue<StockedCopy> _free = new(16);
+    private readonly List<StockedCopy> _making = new(16);
     private int _count;
 
     public TemplateStock(Scene scene, Template template)
@@ -34,16 +35,21 @@ public sealed class TemplateStock
     public int FreeCount => _free.Count;
 
     /// <summary>
-    /// Makes copies until at least <paramref name="free"/> wait in stock. Each rehearses a life on the spot (its
-    /// created and removed hooks run once), so call this from a start hook or between frames.
+    /// Makes copies until at least <paramref name="free"/> wait in stock. They rehearse a life on the spot, all
+    /// at once (their created and removed hooks run once, and the scene makes room for all of them in play), so
+    /// call this from a start hook or between frames.
     /// </summary>
     public void Prepare(int free)
     {
-        while (_free.Count < free)
+        _making.Clear();
+        while (_free.Count + _making.Count < free)
         {
             _count++;
-            _free.Enqueue(_scene.BuildStocked(this, Template));
+            _making.Add(_scene.BeginStocked(this, Template));
         }
+        _scene.EndStocked(_making);
+        for (int i = 0; i < _making.Count; i++) _free.Enqueue(_making[i]);
+        _making.Clear();
     }
 
     /// <summary>A copy at the position and rotation, its created hooks run; a new one is made when none waits.</summary>

@@ -182,6 +182,9 @@ public sealed class Transform
         if (wasActive != nowActive) GameObject.Scene.NotifyActiveChanged(GameObject, nowActive);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, for a transform whose children come and go during play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Detaches from the parent without touching the parent's child list (used while removing objects).</summary>
     internal void DetachForRemoval()
     {

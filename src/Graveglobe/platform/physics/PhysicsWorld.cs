@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<RigidBody> _stockBodies = new(16);
     private readonly List<Collider> _stockColliders = new(16);
     private readonly List<Joint> _stockJoints = new(16);
+    private int _stockBodyCount;
+    // Contacts a stocked body is given room for ahead: a fallen part touches the ground and a few neighbours.
+    private const int StockBodyContacts = 8;
     private bool _jointsDirty;
     private bool _disposed;
 
@@ -154,7 +157,9 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _stockBodies.Count; i++)
         {
             var h = _stockBodies[i].Host;
-            if (h != null && h.Body == null && h.ParkedBody == null) BodyFactory.Create(_world, h, _contacts);
+            if (h == null || h.Body != null || h.ParkedBody != null) continue;
+            BodyFactory.Create(_world, h, _contacts);
+            LibraryBodyRoom.Reserve(h.Body!, StockBodyContacts);
         }
         for (int i = 0; i < _stockColliders.Count; i++)
         {
@@ -168,6 +173,9 @@ public sealed class PhysicsWorld : IDisposable
             var h = _stockBodies[i].Host;
             if (h?.Body != null) Park(h);
         }
+        // Room for every stocked body in play at once, so that the list never grows during a level.
+        _stockBodyCount += _stockBodies.Count;
+        _simulated.EnsureCapacity(_simulated.Count + _stockBodyCount);
         _stockBodies.Clear();
         _stockColliders.Clear();
         _stockJoints.Clear();

@@ -133,7 +133,8 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
 
     protected internal override void OnCreated()
     {
-        _random ??= new RandomSource((int)Engine.Current.Random.NextUInt());
+        // The seed is drawn at the first particle, not here: effects made ahead (pooled while a level is built)
+        // then take it when they are first seen, as an effect made on the spot does.
         SceneGraphics.For(Scene).ParticleSystems.Add(this);
     }
 
