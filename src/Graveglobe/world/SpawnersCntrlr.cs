@@ -78,7 +78,7 @@ public sealed class SpawnersCntrlr : Component
     internal GameObject Release(Template template, Vector3 position, Quaternion rotation) =>
         StockFor(template).Take(position, rotation);
 
-    private TemplateStock StockFor(Template template)
+    internal TemplateStock StockFor(Template template)
     {
         for (int i = 0; i < _stocks.Count; i++)
             if (ReferenceEquals(_stocks[i].Template, template)) return _stocks[i];

@@ -33,8 +33,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _stockColliders = new(16);
     private readonly List<Joint> _stockJoints = new(16);
     private int _stockBodyCount;
-    // Contacts a stocked body is given room for ahead: a fallen part touches the ground and a few neighbours.
-    private const int StockBodyContacts = 8;
+    // Contacts (and islands) the library is given room for when the world is made: a full level has a few hundred.
+    private const int WorldContacts = 512;
     private bool _jointsDirty;
     private bool _disposed;
 
@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
         _world = new JWorld { Gravity = JVector.Zero, SubstepCount = 2 };
         _world.BroadPhaseFilter = new LayerFilter();
         _world.PreSubStep += ApplyForces;
+        LibraryRoom.Reserve(_world, WorldContacts);
     }
 
     public Scene Scene => _scene;
@@ -157,9 +158,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _stockBodies.Count; i++)
         {
             var h = _stockBodies[i].Host;
-            if (h == null || h.Body != null || h.ParkedBody != null) continue;
-            BodyFactory.Create(_world, h, _contacts);
-            LibraryBodyRoom.Reserve(h.Body!, StockBodyContacts);
+            if (h != null && h.Body == null && h.ParkedBody == null) BodyFactory.Create(_world, h, _contacts);
         }
         for (int i = 0; i < _stockColliders.Count; i++)
         {
