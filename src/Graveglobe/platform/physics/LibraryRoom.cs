@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -20,7 +23,8 @@ internal static class LibraryRoom
     private static readonly FieldInfo? Contacts = typeof(JBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? Connections = typeof(JBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? BodyIsland = typeof(JBody).GetField("InternalIsland", Internal);
-    private static bool _sharedDone;
+    // What the library keeps per thread: the island search lists and the deep-contact solver's buffers.
+    [ThreadStatic] private static bool _threadDone;
 
     /// <summary>Room for contacts with <paramref name="contacts"/> others on a body made ahead, and in its island.</summary>
     public static void Reserve(JBody body, int contacts)
@@ -53,13 +57,19 @@ internal static class LibraryRoom
         // The broad phase's tree keeps its own lists of moved shapes and pairs to test.
         var tree = world.DynamicTree;
         foreach (var field in tree.GetType().GetFields(Internal)) ReserveAny(field.GetValue(tree), contacts);
-        if (_sharedDone) return;
-        _sharedDone = true;
-        // The island search lists are shared by every world of the process.
+        if (_threadDone) return;
+        _threadDone = true;
+        // The island search lists are made per thread on first use, through their properties.
         var helper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
-        if (helper == null) return;
-        foreach (var field in helper.GetFields(Shared))
-            if (field.GetValue(null) is ICollection shared) EnsureCapacity(shared, contacts);
+        if (helper != null)
+            foreach (var property in helper.GetProperties(Shared))
+                if (property.GetValue(null) is ICollection shared) EnsureCapacity(shared, contacts);
+        // The solver for deep contacts makes its buffers the first time it runs on a thread: run it once.
+        var a = new SphereShape(1f);
+        var b = new SphereShape(1f);
+        var turn = JQuaternion.Identity;
+        var offset = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.Collision(a, b, turn, offset, out _, out _, out _, out _);
     }
 
     private static void ReserveAny(object? value, int count)
