@@ -15,7 +15,8 @@ public sealed class PathAgent : Component
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
 
-    private readonly List<int> _path = new(64);
+    // Room for a walk halfway round the largest planet's graph, made with the agent: a longer path would grow it in play.
+    private readonly List<int> _path = new(256);
     private NavWorld? _world;
     private AgentTarget? _holder;
     private int _id;
