@@ -30,12 +30,12 @@ public sealed class GunPrefabChooser : Component
         ChangeGunModel();
     }
 
-    /// <summary>The models of the current gun and of the next one are made while the level is built.</summary>
+    /// <summary>The models of the current gun and of the ones a level may buy are made while the level is built.</summary>
     private void PrepareModels()
     {
         if (Gun.Instance == null) return;
         int level = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl);
-        for (int l = level; l <= Math.Min(level + 1, Gun.TopLevel); l++) ModelsOf(Gun.gunByLvl[l].GunStyle.GunPrefab).Prepare(1);
+        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++) ModelsOf(Gun.gunByLvl[l].GunStyle.GunPrefab).Prepare(1);
     }
 
     private TemplateStock ModelsOf(Template prefab)

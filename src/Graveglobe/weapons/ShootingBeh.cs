@@ -54,14 +54,14 @@ public sealed class ShootingBeh : Component
     }
 
     /// <summary>
-    /// Bullets and flashes of the current gun and of the next one (bought in the middle of a level) are made
-    /// while the level is built: a bullet flies at most a second, then waits a tenth of a second parked.
+    /// Bullets and flashes of the current gun and of the ones a level may buy are made while the level is built:
+    /// a bullet flies at most a second, then waits a tenth of a second parked.
     /// </summary>
     private void PrepareShots()
     {
         int level = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl);
         float fastest = 0f;
-        for (int l = level; l <= Math.Min(level + 1, Gun.TopLevel); l++)
+        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++)
         {
             var gun = Gun.gunByLvl[l];
             fastest = MathF.Max(fastest, gun.FireRate);
