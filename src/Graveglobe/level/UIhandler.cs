@@ -60,6 +60,7 @@ public sealed class UIhandler : Component
     private int _shownZombiesLeft = int.MinValue;
     private int _shownAlive = int.MinValue;
     private int _shownThreshold = int.MinValue;
+    private string? _thresholdSuffix;
     private int _shownTimer = int.MinValue;
     private float _shownGold = float.NaN;
     private int _shownGunLvl = int.MinValue;
@@ -127,9 +128,8 @@ public sealed class UIhandler : Component
     {
         SetShown(_gunUpgradeCostGO, true);
         int level = PlayerPrefsWrapper.GunLvl;
-        SetText(_gunUpgrdCostValue, GunUpgradePrice.IsTopLevel(level)
-            ? TopLevelPriceText
-            : Grouped(GunUpgradePrice.For(level)));
+        if (GunUpgradePrice.IsTopLevel(level)) SetText(_gunUpgrdCostValue, TopLevelPriceText);
+        else _gunUpgrdCostValue?.ShowNumber(GunUpgradePrice.For(level), "#,#");
     }
 
     /// <summary>Opens the level's menu panel and holds the game still behind it.</summary>
@@ -209,20 +209,21 @@ public sealed class UIhandler : Component
             if (alive != _shownAlive || threshold != _shownThreshold)
             {
                 _shownAlive = alive;
+                if (threshold != _shownThreshold || _thresholdSuffix == null) _thresholdSuffix = " / " + Plain(threshold);
                 _shownThreshold = threshold;
-                SetText(_spawnedZombiesTxt, Plain(alive) + " / " + Plain(threshold));
+                _spawnedZombiesTxt?.ShowNumber(alive, null, null, _thresholdSuffix);
             }
             int seconds = (int)monitor.Timer;
             if (seconds != _shownTimer)
             {
                 _shownTimer = seconds;
-                SetText(_timerTxt, Plain(seconds));
+                _timerTxt?.ShowNumber(seconds);
             }
         }
         else if (monitor.zombiesLeft != _shownZombiesLeft)
         {
             _shownZombiesLeft = monitor.zombiesLeft;
-            SetText(_zombiesLeftTxt, Plain(_shownZombiesLeft));
+            _zombiesLeftTxt?.ShowNumber(_shownZombiesLeft);
         }
     }
 
@@ -232,7 +233,7 @@ public sealed class UIhandler : Component
         _gold = MathF.Truncate(PlayerPrefsWrapper.Gold);
         if (_gold.Equals(_shownGold)) return;
         _shownGold = _gold;
-        SetText(__goldEarnedTxt, ((double)_gold).ToString("#,#", Invariant));
+        __goldEarnedTxt?.ShowNumber((long)_gold, "#,#");
     }
 
     private void GunLevelHandler()
@@ -240,7 +241,7 @@ public sealed class UIhandler : Component
         int level = PlayerPrefsWrapper.GunLvl;
         if (level == _shownGunLvl) return;
         _shownGunLvl = level;
-        SetText(_gunLvl, "lvl " + Plain(level));
+        _gunLvl?.ShowNumber(level, null, "lvl ");
     }
 
     private void UpgradeButtonHandler()
@@ -262,8 +263,6 @@ public sealed class UIhandler : Component
     private static Label? LabelOn(GameObject? obj) => obj?.GetComponentInChildren<Label>(includeInactive: true);
 
     private static string Plain(int value) => value.ToString(Invariant);
-
-    private static string Grouped(int value) => value.ToString("#,#", Invariant);
 
     private static void SetText(Label? label, string text)
     {

@@ -31,6 +31,14 @@ public sealed class BulletBeh : Component, IPooled
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
     internal float LifeLeft => (float)_lifeTime;
 
+    /// <summary>Hit effects made ahead for the bullets of a level: one lasts under half a second.</summary>
+    internal const int HitsKept = 12;
+
+    protected internal override void OnCreated()
+    {
+        if (hitPrefab != null) ObjectPool.Prepare(hitPrefab, HitsKept);
+    }
+
     protected internal override void OnStart()
     {
         _planet = Scene.FindWithTag("Planet");

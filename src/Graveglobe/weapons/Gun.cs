@@ -20,6 +20,8 @@ public sealed partial class Gun : Component
 
     /// <summary>The highest gun level: the number of rows of the table.</summary>
     public static int TopLevel => GunTable.Count;
+    /// <summary>Gun levels a level may buy at the most: their bullets and models are made while the level is built.</summary>
+    public const int BoughtInALevel = 2;
 
     /// <summary>The registered catalogue of the running scene, or null.</summary>
     public static Gun? Instance => Singleton.Live(_instance);

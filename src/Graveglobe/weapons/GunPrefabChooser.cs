@@ -1,5 +1,6 @@
 using System.Numerics;
 using Graveglobe.Platform;
+using Graveglobe.State;
 
 namespace Graveglobe.Weapons;
 
@@ -10,6 +11,8 @@ public sealed class GunPrefabChooser : Component
     private static readonly Vector3 ModelEuler = new(-90f, 0f, -12.5f);
     private static GunPrefabChooser? _instance;
     private GameObject? _currentGun;
+    // The models shown so far, each kept to be shown again: a gun bought in the middle of a level makes nothing.
+    private readonly List<TemplateStock> _models = new(4);
 
     /// <summary>The registered gun holder, or null.</summary>
     public static GunPrefabChooser? Instance => Singleton.Live(_instance);
@@ -22,7 +25,26 @@ public sealed class GunPrefabChooser : Component
     protected internal override void OnStart()
     {
         // A second holder is on its way out; it must not put a gun in the hand.
-        if (ReferenceEquals(_instance, this)) ChangeGunModel();
+        if (!ReferenceEquals(_instance, this)) return;
+        PrepareModels();
+        ChangeGunModel();
+    }
+
+    /// <summary>The models of the current gun and of the ones a level may buy are made while the level is built.</summary>
+    private void PrepareModels()
+    {
+        if (Gun.Instance == null) return;
+        int level = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl);
+        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++) ModelsOf(Gun.gunByLvl[l].GunStyle.GunPrefab).Prepare(1);
+    }
+
+    private TemplateStock ModelsOf(Template prefab)
+    {
+        for (int i = 0; i < _models.Count; i++)
+            if (ReferenceEquals(_models[i].Template, prefab)) return _models[i];
+        var stock = new TemplateStock(Scene, prefab);
+        _models.Add(stock);
+        return stock;
     }
 
     /// <summary>Replaces the model in the hand by the current gun's model.</summary>
@@ -32,7 +54,7 @@ public sealed class GunPrefabChooser : Component
         _currentGun = null;
         // Without a catalogue in the scene there is no model to show.
         if (Gun.Instance == null) return;
-        var model = Objects.Instantiate(Gun.CurrentGun().GunStyle.GunPrefab, ModelPosition, Quaternion.Identity);
+        var model = ModelsOf(Gun.CurrentGun().GunStyle.GunPrefab).Take(ModelPosition, Quaternion.Identity);
         model.Transform.SetParent(Transform, false);
         model.Transform.LocalEulerAngles = ModelEuler;
         _currentGun = model;

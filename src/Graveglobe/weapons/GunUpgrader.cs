@@ -47,7 +47,11 @@ public sealed class GunUpgrader : Component
         else if (gold > MaxGold) PlayerPrefsWrapper.Gold = MaxGold;
     }
 
-    protected internal override void OnStart() => _shootBeh = GetComponent<ShootingBeh>();
+    protected internal override void OnStart()
+    {
+        _shootBeh = GetComponent<ShootingBeh>();
+        for (int level = 1; level <= Gun.TopLevel; level++) DamageLine(Gun.gunByLvl[level].Dmg);
+    }
 
     protected internal override void OnUpdate()
     {
@@ -80,7 +84,20 @@ public sealed class GunUpgrader : Component
             FightEvents.GunBought();
         }
         float dmg = _shootBeh?.dmg ?? 0f;
-        Log.Write("gun dmg: " + dmg.ToString(CultureInfo.InvariantCulture));
+        Log.Write(DamageLine(dmg));
+    }
+
+    // The line for each gun's damage, made once: a purchase in the middle of a level writes it.
+    private static readonly Dictionary<float, string> DamageLines = new();
+
+    private static string DamageLine(float dmg)
+    {
+        if (!DamageLines.TryGetValue(dmg, out var line))
+        {
+            line = "gun dmg: " + dmg.ToString(CultureInfo.InvariantCulture);
+            if (DamageLines.Count < 64) DamageLines.Add(dmg, line);
+        }
+        return line;
     }
 
     private void StepLevel(int step)

@@ -24,10 +24,12 @@ public sealed class ObjectPool : Component
 
     private static ObjectPool? _instance;
 
-    private readonly Dictionary<Template, Queue<Entry>> _free = new();
+    // Per template, the objects waiting in the order they came back.
+    private readonly Dictionary<Template, List<Entry>> _free = new();
     private readonly Dictionary<GameObject, Entry> _entries = new();
     private readonly List<Entry> _pending = new(64);
     private readonly List<IPooled> _hooks = new(8);
+    private readonly Dictionary<Template, int> _made = new();
     private int _parkSlots;
 
     /// <summary>The pool of the running scene, made on first use.</summary>
@@ -39,7 +41,7 @@ public sealed class ObjectPool : Component
         get
         {
             int n = 0;
-            foreach (var queue in _free.Values) n += queue.Count;
+            foreach (var waiting in _free.Values) n += waiting.Count;
             return n;
         }
     }
@@ -47,6 +49,12 @@ public sealed class ObjectPool : Component
     /// <summary>A copy of <paramref name="template"/> at the position and rotation, as Instantiate makes one.</summary>
     public static GameObject Spawn(Template template, Vector3 position, Quaternion rotation) =>
         Instance.Take(template, position, rotation);
+
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> now, out of play, until the pool has made <paramref name="count"/>
+    /// of them: a level does this while it is built, so that its first shots and hits make nothing.
+    /// </summary>
+    public static void Prepare(Template template, int count) => Instance.Fill(template, count);
 
     /// <summary>
     /// Takes the object out of play at the end of this frame, or once <paramref name="delay"/> seconds of
@@ -80,28 +88,45 @@ public sealed class ObjectPool : Component
 
     private GameObject Take(Template template, Vector3 position, Quaternion rotation)
     {
-        if (_free.TryGetValue(template, out var queue))
+        if (_free.TryGetValue(template, out var waiting))
         {
             float now = Engine.Current.Clock.GameTime;
-            while (queue.Count > 0)
+            while (waiting.Count > 0)
             {
-                var entry = queue.Peek();
+                // A parked body is taken oldest first, so that it has waited longest; an effect switched off is
+                // taken newest first, so that the same few come back again and again.
+                int at = waiting[0].Parked ? 0 : waiting.Count - 1;
+                var entry = waiting[at];
                 if (!GameObject.IsAlive(entry.Object))
                 {
-                    queue.Dequeue();
+                    waiting.RemoveAt(at);
                     _entries.Remove(entry.Object);
                     continue;
                 }
-                // The oldest waits longest; if even it has only just been parked, make a new one.
+                // If even the oldest has only just been parked, make a new one.
                 if (entry.Parked && now - entry.ReleasedAt < ParkedReuseDelay) break;
-                queue.Dequeue();
+                waiting.RemoveAt(at);
                 Reuse(entry, position, rotation);
                 return entry.Object;
             }
         }
+        return Make(template, position, rotation).Object;
+    }
+
+    private Entry Make(Template template, Vector3 position, Quaternion rotation)
+    {
         var fresh = Scene.Instantiate(template, position, rotation);
-        _entries[fresh] = new Entry(fresh, template);
-        return fresh;
+        var entry = new Entry(fresh, template);
+        _entries[fresh] = entry;
+        _made[template] = _made.GetValueOrDefault(template) + 1;
+        return entry;
+    }
+
+    private void Fill(Template template, int count)
+    {
+        float now = Engine.Current.Clock.GameTime;
+        for (int i = _made.GetValueOrDefault(template); i < count; i++)
+            Release(Make(template, Vector3.Zero, Quaternion.Identity), now);
     }
 
     private void Reuse(Entry entry, Vector3 position, Quaternion rotation)
@@ -185,12 +210,12 @@ public sealed class ObjectPool : Component
             CallHooks(obj, parked: true);
         }
         else obj.SetActive(false);
-        if (!_free.TryGetValue(entry.Template, out var queue))
+        if (!_free.TryGetValue(entry.Template, out var waiting))
         {
-            queue = new Queue<Entry>(16);
-            _free.Add(entry.Template, queue);
+            waiting = new List<Entry>(32);
+            _free.Add(entry.Template, waiting);
         }
-        queue.Enqueue(entry);
+        waiting.Add(entry);
     }
 
     private void CallHooks(GameObject obj, bool parked)

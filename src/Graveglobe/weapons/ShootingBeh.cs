@@ -2,6 +2,7 @@ using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
+using Graveglobe.State;
 using Graveglobe.Zombies;
 
 namespace Graveglobe.Weapons;
@@ -49,6 +50,24 @@ public sealed class ShootingBeh : Component
     {
         _movementCtrlr = GetComponent<MovementCtrlr>();
         UpdateGunPropeties();
+        PrepareShots();
+    }
+
+    /// <summary>
+    /// Bullets and flashes of the current gun and of the ones a level may buy are made while the level is built:
+    /// a bullet flies at most a second, then waits a tenth of a second parked.
+    /// </summary>
+    private void PrepareShots()
+    {
+        int level = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl);
+        float fastest = 0f;
+        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++)
+        {
+            var gun = Gun.gunByLvl[l];
+            fastest = MathF.Max(fastest, gun.FireRate);
+            ObjectPool.Prepare(gun.GunStyle.BulletPrefab, (int)MathF.Ceiling(gun.FireRate * 1.1f) + 2);
+        }
+        if (muzzlePrefab != null) ObjectPool.Prepare(muzzlePrefab, (int)MathF.Ceiling(fastest * 0.2f) + 2);
     }
 
     /// <summary>Copies the current gun's statistics in; called again after every change of the gun level.</summary>

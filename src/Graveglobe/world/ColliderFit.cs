@@ -34,12 +34,16 @@ public static class ColliderFit
         return capsule;
     }
 
+    private static readonly List<Renderer> Renderers = new(32);
+
     /// <summary>Bounds of every mesh drawn by the object and its descendants, in the object's local space.</summary>
     public static bool TryLocalBounds(GameObject obj, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.PositiveInfinity);
         max = new Vector3(float.NegativeInfinity);
-        var renderers = new List<Renderer>();
+        // One list for every call: the muzzle measures the gun in the hand each time the gun changes.
+        var renderers = Renderers;
+        renderers.Clear();
         obj.GetComponentsInChildren(renderers, includeInactive: true);
         bool any = false;
         for (int r = 0; r < renderers.Count; r++)
@@ -56,6 +60,7 @@ public static class ColliderFit
                 any = true;
             }
         }
+        renderers.Clear();
         if (!any)
         {
             min = max = Vector3.Zero;

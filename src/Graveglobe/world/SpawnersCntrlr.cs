@@ -1,3 +1,4 @@
+using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.State;
@@ -12,11 +13,17 @@ namespace Graveglobe.World;
 public sealed class SpawnersCntrlr : Component
 {
     private const float FirstRelease = 2.0f;
+    /// <summary>
+    /// Zombies made ahead beyond the ones that can be alive at once: a killed zombie's body lies for 3 seconds
+    /// before it can be used again, and a zombie lost off the planet is replaced.
+    /// </summary>
+    internal const int SpareZombies = 12;
 
     private int _zombiesLeft;
     private static SpawnersCntrlr? _instance;
     private List<ZombieSpwr> _graves = new();
     private float _timer = FirstRelease;
+    private readonly List<TemplateStock> _stocks = new(2);
 
     public static SpawnersCntrlr? Instance => Singleton.Live(_instance);
 
@@ -50,6 +57,34 @@ public sealed class SpawnersCntrlr : Component
         var monitor = CompleteLevelMonitor.Instance;
         _zombiesLeft = GameModesStatic.runAwayMode ? int.MaxValue
             : monitor != null ? monitor.zombiesLeft : Config.CurrentConfig().zombiesToSpawn;
+        PrepareZombies();
+    }
+
+    /// <summary>
+    /// Makes the level's zombies while it is built, so that a release makes nothing: as many as the level
+    /// releases, at most as many as may be alive at once, and the spares.
+    /// </summary>
+    private void PrepareZombies()
+    {
+        int wanted = Math.Min(Math.Max(_zombiesLeft, 0), Config.maxAliveZombies) + SpareZombies;
+        for (int i = 0; i < _graves.Count; i++)
+        {
+            var template = _graves[i]._zombie;
+            if (template != null) StockFor(template).Prepare(wanted);
+        }
+    }
+
+    /// <summary>A zombie out of the level's stock of <paramref name="template"/>, created at the position and rotation.</summary>
+    internal GameObject Release(Template template, Vector3 position, Quaternion rotation) =>
+        StockFor(template).Take(position, rotation);
+
+    internal TemplateStock StockFor(Template template)
+    {
+        for (int i = 0; i < _stocks.Count; i++)
+            if (ReferenceEquals(_stocks[i].Template, template)) return _stocks[i];
+        var stock = new TemplateStock(Scene, template);
+        _stocks.Add(stock);
+        return stock;
     }
 
     protected internal override void OnUpdate()

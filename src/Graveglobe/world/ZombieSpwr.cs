@@ -14,14 +14,23 @@ public sealed class ZombieSpwr : Component
     /// <summary>Zombies appear on a circle of this radius round the grave, in the grave's own units.</summary>
     private readonly float _spwnRad = 1.0f;
 
-    protected internal override void OnStart() => SpawnersCntrlr.Instance?.Graves.Add(this);
+    protected internal override void OnStart()
+    {
+        SpawnersCntrlr.Instance?.Graves.Add(this);
+        // A zombie hangs under the grave for a moment while it is placed.
+        Transform.ReserveChildren(Transform.ChildCount + 1);
+    }
 
-    /// <summary>Creates one zombie beside the grave, upright like the grave, and announces it.</summary>
+    /// <summary>Lets one zombie out beside the grave, upright like the grave, and announces it.</summary>
     public void SpawnZombie()
     {
         if (_zombie == null) return;
         float angle = Rng.Value * 360f * DegToRad;
-        var zombie = Scene.Instantiate(_zombie, Transform.Position, Transform.Rotation);
+        // The level's zombies are made while it is built; a grave outside a level makes its own.
+        var release = SpawnersCntrlr.Instance;
+        var zombie = release != null
+            ? release.Release(_zombie, Transform.Position, Transform.Rotation)
+            : Scene.Instantiate(_zombie, Transform.Position, Transform.Rotation);
         var root = zombie.Transform;
         root.SetParent(Transform, keepWorld: true);
         Vector3 local = root.LocalPosition;

@@ -20,6 +20,8 @@ public sealed class AttackBeh : Component
     /// <summary>The zombie's own strike timer.</summary>
     internal Timer StrikeTimer => _timer;
 
+    protected internal override void OnRenewed() => _timer.Reset();
+
     protected internal override void OnStart()
     {
         _selfBeh = GetComponent<ZombieBeh>();

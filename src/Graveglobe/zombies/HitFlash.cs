@@ -30,6 +30,12 @@ public sealed class HitFlash : Component
 
     protected internal override void OnCreated()
     {
+        // A zombie used again keeps the copies made for its first life.
+        if (_materials.Length > 0)
+        {
+            Restore();
+            return;
+        }
         var renderers = new List<Renderer>();
         GameObject.GetComponentsInChildren(renderers, includeInactive: true);
         var originals = new List<Material>();

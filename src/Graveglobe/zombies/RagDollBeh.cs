@@ -30,6 +30,14 @@ public sealed class RagDollBeh : Component
 
     protected internal override void OnCreated() => SetRagDollParts();
 
+    /// <summary>A body used again has not fallen yet: its parts are found again and made triggers by the created hook.</summary>
+    protected internal override void OnRenewed()
+    {
+        _ragdollColliders.Clear();
+        _rbList.Clear();
+        _planet = null;
+    }
+
     protected internal override void OnStart()
     {
         var planet = Scene.FindWithTag("Planet");

@@ -18,7 +18,7 @@ public sealed class TargetSetter : Component
     private readonly float _fearDistance = 2.2f;
     private GameObject? _player;
     private float _planetRadius;
-    /// <summary>The marker a fleeing zombie walks to; one per zombie, left on the planet when the zombie goes.</summary>
+    /// <summary>The marker a fleeing zombie walks to; one per zombie, it goes with the zombie.</summary>
     internal GameObject? _target;
     private float _timer;
     private bool _needToIncreaseTimer = true;
@@ -27,6 +27,22 @@ public sealed class TargetSetter : Component
 
     /// <summary>Seconds until the next flight decision may be made.</summary>
     internal float DecisionTimer => _timer;
+
+    protected internal override void OnRenewed()
+    {
+        _player = null;
+        _planetRadius = 0f;
+        _timer = 0f;
+        _needToIncreaseTimer = true;
+        _runAwayMode = false;
+        _agentTarget = null;
+    }
+
+    /// <summary>A marker left on the planet by the first flight goes when its zombie does.</summary>
+    protected internal override void OnRemoved()
+    {
+        if (GameObject.IsAlive(_target) && !_target!.Transform.IsChildOf(Transform)) Objects.Destroy(_target);
+    }
 
     protected internal override void OnStart()
     {

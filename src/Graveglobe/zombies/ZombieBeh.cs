@@ -19,6 +19,7 @@ public sealed class ZombieBeh : Component
     private const double FlyOffFactor = 1.15;
     private const float AnimatorSpeedPerUnit = 3.33f;
     private const float BodyLingers = 3f;
+    internal const int BloodKept = 12;
     private static readonly Vector3 BloodEuler = new(180f, 0f, 0f);
 
     private GameObject? _planet;
@@ -49,6 +50,19 @@ public sealed class ZombieBeh : Component
         _planet = Scene.FindWithTag("Planet");
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
         HitFlash.Attach(GameObject);
+        // Made while the level is built, with its zombies: blood lasts a second and a half.
+        if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
+    }
+
+    /// <summary>A zombie used again lives anew: alive, its bar full, ready for the fly-off check.</summary>
+    protected internal override void OnRenewed()
+    {
+        _isDead = false;
+        _hp = 0f;
+        _maxHp = 1f;
+        _flyBug = true;
+        _animator = null;
+        if (HPbar != null) HPbar.Value = 1f;
     }
 
     protected internal override void OnStart()

@@ -36,7 +36,8 @@ public class EffectTests
         run.StopReleases();
         run.PlaceTarget(new Vector3(0f, 1f, 0f));
         Assert.True(run.RunUntil(() => run.Shooting.TimeToFire > 0f, 1f));
-        var flash = Assert.Single(run.Scene.Objects, o => o.Name == "MuzzleFlash");
+        // Flashes made ahead wait out of play; the shot shows one.
+        var flash = Assert.Single(run.Scene.Objects, o => o.Name == "MuzzleFlash" && FightRun.InPlay(o));
         Assert.True(Vector3.Distance(flash.Transform.Position, run.Shooting.gunExit!.Position) < 0.05f);
         // It points along the barrel, where the model faces.
         Assert.True(Rotations.Angle(flash.Transform.Up, run.Movement.manBody!.Transform.Up) < 15f);
@@ -85,13 +86,16 @@ public class EffectTests
         gun.bulletSpeed = 4f;
 
         run.Step();
-        var first = Assert.Single(run.All<BulletBeh>());
+        var first = Assert.Single(BulletsInPlay(run));
         Assert.Equal(4f / BulletTemplates.Mass, first.GetComponent<RigidBody>()!.Velocity.Length(), 3);
         Assert.True(Rotations.Angle(first.GetComponent<RigidBody>()!.Velocity, Vector3.UnitY) < 0.5f);
         // 5 shots a second: the next ones after 12 frames each.
         run.Step(11);
-        Assert.Single(run.All<BulletBeh>());
+        Assert.Single(BulletsInPlay(run));
         run.Step(15);
-        Assert.Equal(3, run.All<BulletBeh>().Count);
+        Assert.Equal(3, BulletsInPlay(run).Count);
     }
+
+    /// <summary>The level makes its gun's bullets ahead; those waiting in the pool are not shots.</summary>
+    private static List<BulletBeh> BulletsInPlay(FightRun run) => run.All<BulletBeh>().FindAll(b => FightRun.InPlay(b.GameObject));
 }

@@ -49,6 +49,21 @@ public abstract class Component
     protected internal virtual void OnActiveChanged(bool active) { }
     /// <summary>Called when the object or one of its ancestors has been moved under another parent.</summary>
     protected internal virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called when a copy kept by a <see cref="TemplateStock"/> begins another life, before its created hook:
+    /// put back the state the component had when its template built it (its object's placement, flags and
+    /// enabled state are put back already).
+    /// </summary>
+    protected internal virtual void OnRenewed() { }
+
+    internal void BeginNewLife(bool enabled)
+    {
+        CreatedCalled = false;
+        Started = false;
+        DestroyRequested = false;
+        Removed = false;
+        _enabled = enabled;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -11,6 +11,8 @@ public sealed class GameObject
     internal bool DestroyRequested;
     internal bool Removed;
     internal float DestroyAt = float.NaN;
+    /// <summary>The stocked copy this object belongs to, when it comes from a <see cref="TemplateStock"/>.</summary>
+    internal StockedCopy? Stocked;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "";
@@ -104,6 +106,25 @@ public sealed class GameObject
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    /// <summary>Back in play for a stocked copy's new life: flags and components as built, registered anew, nothing created yet.</summary>
+    internal void RestoreForNewLife(bool active, Component[] components, bool[] enabled)
+    {
+        Removed = false;
+        DestroyRequested = false;
+        DestroyAt = float.NaN;
+        Awakened = false;
+        _activeSelf = active;
+        Scene.Register(this);
+        _components.Clear();
+        for (int i = 0; i < components.Length; i++)
+        {
+            var c = components[i];
+            c.BeginNewLife(enabled[i]);
+            _components.Add(c);
+            Scene.RegisterComponent(c);
+        }
+    }
 
     /// <summary>Null-safe test whether an object still exists in its scene.</summary>
     public static bool IsAlive(GameObject? obj) => obj != null && !obj.IsDestroyed;

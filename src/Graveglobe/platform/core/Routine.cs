@@ -6,6 +6,8 @@ namespace Graveglobe.Platform;
 public sealed class Routine
 {
     internal readonly Component? Owner;
+    /// <summary>The owner's creation index when the routine began: a stocked component in a later life is another owner.</summary>
+    internal readonly long OwnerLife;
     internal readonly IEnumerator Body;
     internal float ResumeGameTime;
     internal float ResumeRealTime;
@@ -15,6 +17,7 @@ public sealed class Routine
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
+        OwnerLife = owner?.CreationIndex ?? 0;
         Body = body;
     }
 

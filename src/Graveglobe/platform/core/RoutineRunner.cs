@@ -27,7 +27,7 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (r.Finished) continue;
-            if (r.Owner != null && !GameObject.IsAlive(r.Owner)) { r.Finished = true; continue; }
+            if (r.Owner != null && (!GameObject.IsAlive(r.Owner) || r.Owner.CreationIndex != r.OwnerLife)) { r.Finished = true; continue; }
             if (_clock.FrameCount < r.ResumeFrame) continue;
             if (_clock.GameTime < r.ResumeGameTime || _clock.UnscaledTime < r.ResumeRealTime) continue;
             Advance(r);

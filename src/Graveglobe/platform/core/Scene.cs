@@ -15,12 +15,15 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _steppers = new(128);
     private readonly List<Component> _unstarted = new(256);
     private bool _anyRemoved;
+    // Above zero while the frame walks the component lists, which must not be compacted meanwhile.
+    private int _iterating;
     private long _structureVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(32);
     private readonly List<GameObject> _awakenBuffer = new(64);
+    private readonly List<StockedCopy> _returning = new(16);
     private readonly Engine _engine;
     private long _nextCreationIndex;
     private int _buildDepth;
@@ -98,6 +101,68 @@ public sealed class Scene : IDisposable
         try { root = template.Build(this); }
         finally { _buildDepth--; }
         if (parent != null) root.Transform.SetParent(parent, false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        if (_buildDepth == 0) Awaken(root);
+        return root;
+    }
+
+    /// <summary>
+    /// Builds a copy for a stock and begins the rehearsal of a life: created (so that what its created hooks make,
+    /// and room in the scene's lists, exist from now on), its physics made and parked.
+    /// </summary>
+    internal StockedCopy BeginStocked(TemplateStock stock, Template template)
+    {
+        if (_iterating > 0) throw new InvalidOperationException("Copies are made ahead from a start hook or between frames, not while the frame calls components.");
+        _buildDepth++;
+        GameObject root;
+        try { root = template.Build(this); }
+        finally { _buildDepth--; }
+        var copy = new StockedCopy(stock, root) { Lives = 1 };
+        Awaken(root);
+        copy.TakeComponents();
+        _physics?.PrepareStocked(root);
+        return copy;
+    }
+
+    /// <summary>The rehearsal of copies begun by <see cref="BeginStocked"/> ends: all of them go out of play.</summary>
+    internal void EndStocked(List<StockedCopy> copies)
+    {
+        for (int i = 0; i < copies.Count; i++) RemoveTree(copies[i].Root);
+        Compact();
+        for (int i = 0; i < copies.Count; i++) _returning.Remove(copies[i]);
+    }
+
+    /// <summary>A copy made when its stock has none waiting: built and created as Instantiate makes one, kept for later lives.</summary>
+    internal GameObject InstantiateStocked(TemplateStock stock, Template template, Vector3 position, Quaternion rotation)
+    {
+        var root = Instantiate(template, position, rotation);
+        var copy = new StockedCopy(stock, root) { Lives = 1 };
+        copy.TakeComponents();
+        return root;
+    }
+
+    /// <summary>A stocked copy's next life: put back as built, placed, then created as Instantiate creates a tree.</summary>
+    internal GameObject Revive(StockedCopy copy, Vector3 position, Quaternion rotation)
+    {
+        bool renewed = copy.Lives > 0;
+        copy.Lives++;
+        if (!renewed) throw new InvalidOperationException("A stocked copy is made by its first life.");
+        for (int i = 0; i < copy.ObjectCount; i++)
+        {
+            var go = copy.ObjectAt(i);
+            // Removed by another path while it waited to be destroyed later: that wait is over.
+            if (!float.IsNaN(go.DestroyAt)) _timedDestroy.Remove(go);
+        }
+        copy.Restore();
+        if (renewed)
+        {
+            for (int i = 0; i < copy.ObjectCount; i++)
+            {
+                var comps = copy.ObjectAt(i).Components;
+                for (int k = 0; k < comps.Count; k++) comps[k].OnRenewed();
+            }
+        }
+        var root = copy.Root;
         root.Transform.SetPositionAndRotation(position, rotation);
         if (_buildDepth == 0) Awaken(root);
         return root;
@@ -267,6 +332,8 @@ public sealed class Scene : IDisposable
             _destroyQueue.Clear();
         }
         Compact();
+        for (int i = 0; i < _returning.Count; i++) _returning[i].Stock.Return(_returning[i]);
+        _returning.Clear();
     }
 
     private void RemoveTree(GameObject go)
@@ -284,6 +351,8 @@ public sealed class Scene : IDisposable
         go.Removed = true;
         _anyRemoved = true;
         _structureVersion++;
+        // A copy that has lived goes back to its stock once all of it is out of play.
+        if (go.Stocked is { } copy && copy.ObjectRemoved() && copy.Lives > 0) _returning.Add(copy);
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) RemoveTree(children[i].GameObject);
     }
@@ -367,22 +436,32 @@ public sealed class Scene : IDisposable
     internal void RunPhysicsStep(float dt)
     {
         int n = _steppers.Count;
-        for (int i = 0; i < n; i++)
+        _iterating++;
+        try
         {
-            var c = _steppers[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
+            for (int i = 0; i < n; i++)
+            {
+                var c = _steppers[i];
+                if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
+            }
+            _physics?.Step(dt);
         }
-        _physics?.Step(dt);
+        finally { _iterating--; }
     }
 
     internal void RunUpdates()
     {
         int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        _iterating++;
+        try
         {
-            var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
+            for (int i = 0; i < n; i++)
+            {
+                var c = _updaters[i];
+                if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
+            }
         }
+        finally { _iterating--; }
     }
 
     internal void RunRoutines() => Routines.ResumeDue();

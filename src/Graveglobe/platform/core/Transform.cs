@@ -186,6 +186,9 @@ public sealed class Transform
         if (wasActive != nowActive) GameObject.Scene.NotifyActiveChanged(GameObject, nowActive);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, for a transform whose children come and go during play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Detaches from the parent without touching the parent's child list (used while removing objects).</summary>
     internal void DetachForRemoval()
     {
@@ -193,6 +196,20 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
         ContinueVersionFrom(version);
+    }
+
+    /// <summary>Lets go of removed children that are not part of the stocked copy (effects stuck to it in its last life).</summary>
+    internal void DropForeignChildren(StockedCopy copy)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            var child = _children[i];
+            if (ReferenceEquals(child.GameObject.Stocked, copy) || !child.GameObject.Removed) continue;
+            _children.RemoveAt(i);
+            int version = child.Version;
+            child.Parent = null;
+            child.ContinueVersionFrom(version);
+        }
     }
 
     public Transform? Find(string childName)

@@ -4,4 +4,6 @@ namespace Graveglobe.Platform;
 public sealed class AgentTarget : Component
 {
     public Transform? Target { get; set; }
+
+    protected internal override void OnRenewed() => Target = null;
 }

@@ -18,7 +18,8 @@ public sealed class PathAgent : Component
     private const int ExtendBeyond = 16;
     private const int MaxExtensions = 2;
 
-    private readonly List<int> _path = new(128);
+    // Room for a walk halfway round the largest planet's graph, made with the agent: a longer path would grow it in play.
+    private readonly List<int> _path = new(256);
     private NavWorld? _world;
     private Transform? _transform;
     private AgentTarget? _holder;
@@ -365,5 +366,29 @@ public sealed class PathAgent : Component
     {
         float l2 = v.LengthSquared();
         return l2 > max * max && l2 > 0f ? v * (max / MathF.Sqrt(l2)) : v;
+    }
+
+    /// <summary>A new life starts with no plan, no speed and no rest: the start hook does the rest.</summary>
+    protected internal override void OnRenewed()
+    {
+        _path.Clear();
+        _world = null;
+        _holder = null;
+        _next = 0;
+        _extensions = 0;
+        _planned = false;
+        _reachesGoal = false;
+        _graphVersion = -1;
+        _plannedFor = Vector3.Zero;
+        _repathTimer = 0f;
+        _startRadius = 0f;
+        _velocity = Vector3.Zero;
+        _rest.Clear();
+        _nodeAt = new Vector3(float.NaN);
+        _nodeAtIndex = -1;
+        _nodeAtGraphVersion = -1;
+        _nodeAtGraph = null;
+        Velocity = Vector3.Zero;
+        Destination = Vector3.Zero;
     }
 }

@@ -9,17 +9,31 @@ namespace Graveglobe.Platform;
 /// <summary>Creates library bodies and shapes for the bridge's bodies and keeps their settings in step.</summary>
 internal static class BodyFactory
 {
+    // Contacts a body is given room for when it is made: a moving body touches the ground and a few others; a
+    // static one (the planet above all) holds everything that stands or lies on it.
+    private const int MovingBodyContacts = 8;
+    private const int StaticBodyContacts = 256;
+
     public static JBody Create(JWorld world, PhysicsBody host, ContactTracker contacts)
     {
         var b = world.CreateRigidBody();
+        LibraryRoom.Reserve(b, host.IsStatic ? StaticBodyContacts : MovingBodyContacts);
         b.Tag = host;
+        host.Body = b;
+        b.BeginCollide += contacts.OnBegin;
+        b.EndCollide += contacts.OnEnd;
+        Place(host);
+        return b;
+    }
+
+    /// <summary>Puts the host's library body where its object is, with its shapes and the component's settings and velocity.</summary>
+    public static void Place(PhysicsBody host)
+    {
+        var b = host.Body!;
         var t = host.Owner.Transform;
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
-        host.Body = b;
         for (int i = 0; i < host.Colliders.Count; i++) AddShape(host, host.Colliders[i]);
-        b.BeginCollide += contacts.OnBegin;
-        b.EndCollide += contacts.OnEnd;
         host.SeenVersion = t.Version;
         host.PoseForced = true;
         host.AppliedDamping = new Vector2(float.NaN);
@@ -29,19 +43,27 @@ internal static class BodyFactory
             b.Velocity = rb.StoredVelocity.ToJ();
             if (!rb.FreezeRotation) b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
-        return b;
     }
 
     /// <summary>Builds the collider's shape where it sits in the body's frame and adds it.</summary>
     public static void AddShape(PhysicsBody host, Collider c)
     {
-        Placement(host, c, out var offset, out var turn, out var scale);
-        var shape = new ColliderShape(c, host, c.CreateGeometry(scale), offset, turn, scale);
+        var shape = c.SpareShape;
+        c.SpareShape = null;
+        // A kept shape goes back on as it is when nothing about it has changed since.
+        if (shape == null || !ReferenceEquals(shape.Host, host) || ShapeOutOfPlace(host, c, shape)) shape = MakeShape(host, c);
         host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         c.SeenLayer = c.GameObject.Layer;
         RememberSeat(host, c);
+    }
+
+    /// <summary>The collider's shape where it sits in the body's frame now, not yet on the body.</summary>
+    public static ColliderShape MakeShape(PhysicsBody host, Collider c)
+    {
+        Placement(host, c, out var offset, out var turn, out var scale);
+        return new ColliderShape(c, host, c.CreateGeometry(scale), offset, turn, scale);
     }
 
     /// <summary>Where the collider sits in its body's frame, and the absolute scale of its object.</summary>

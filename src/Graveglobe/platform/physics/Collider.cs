@@ -17,6 +17,8 @@ public abstract class Collider : Component
     private PhysicsWorld? _world;
 
     internal ColliderShape? Shape;
+    /// <summary>The shape of a stocked copy's collider taken off its body, to be put back as it is.</summary>
+    internal ColliderShape? SpareShape;
     internal PhysicsBody? AttachedHost;
     internal bool Queued;
     internal bool GeometryDirty;
@@ -74,6 +76,7 @@ public abstract class Collider : Component
 
     protected void GeometryChanged()
     {
+        SpareShape = null;
         if (_world == null) return;
         GeometryDirty = true;
         _world.MarkCollider(this);

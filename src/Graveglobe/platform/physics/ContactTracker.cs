@@ -17,14 +17,18 @@ internal sealed class ContactTracker
     /// </summary>
     internal const int GapSteps = 3;
 
-    private readonly List<ContactPair> _pairs = new(64);
-    private readonly Stack<ContactPair> _free = new(64);
+    // Touching pairs a world is made with room for: a full level has a few hundred at the most.
+    private const int PairsKept = 256;
+
+    private readonly List<ContactPair> _pairs = new(PairsKept);
+    private readonly Stack<ContactPair> _free = new(PairsKept);
     private readonly Contact _contact = new();
 
     public ContactTracker()
     {
         OnBegin = Begin;
         OnEnd = End;
+        for (int i = 0; i < PairsKept; i++) _free.Push(new ContactPair());
     }
 
     /// <summary>Handlers given to every library body (allocated once).</summary>

@@ -85,13 +85,24 @@ public abstract class Joint : Component
     protected internal override void OnCreated()
     {
         _world = Scene.Physics;
-        Capture();
+        // A stocked copy's joint keeps the rest pose and the constraints made for it: its template is the same.
+        if (GameObject.Stocked == null || !_captured) Capture();
         _world.Register(this);
+    }
+
+    /// <summary>A stocked copy's joint, made ahead: its constraints are built now between its bodies at rest.</summary>
+    internal void Prepare(JWorld world)
+    {
+        if (_constraints.Count > 0 || !_captured) return;
+        var own = Body?.Host?.Body;
+        JBody? connected = _connected == null ? world.NullBody : _connected.Host?.Body;
+        if (own != null && connected != null && !ReferenceEquals(own, connected)) Create(world, connected, own);
     }
 
     protected internal override void OnRemoved()
     {
-        Release(true);
+        // A stocked copy keeps its constraints with its parked bodies for its next life.
+        if (GameObject.Stocked == null) Release(true);
         _world?.Unregister(this);
     }
 
@@ -134,11 +145,15 @@ public abstract class Joint : Component
     /// <summary>Makes the joint hold when both bodies are simulated, or lets go when one is not.</summary>
     internal void Refresh(JWorld world)
     {
-        var own = Body?.Host?.Body;
-        JBody? connected = _connected == null ? world.NullBody : (GameObject.IsAlive(_connected) ? _connected.Host?.Body : null);
+        var ownHost = Body?.Host;
+        var own = ownHost?.Body;
+        var connectedHost = _connected != null && GameObject.IsAlive(_connected) ? _connected.Host : null;
+        JBody? connected = _connected == null ? world.NullBody : connectedHost?.Body;
         bool wanted = _captured && IsActiveAndEnabled && own != null && connected != null && !ReferenceEquals(own, connected);
         if (!wanted)
         {
+            // Both bodies parked for a stocked copy's next life: the constraints wait with them.
+            if (ownHost?.ParkedBody != null && (_connected == null || connectedHost?.ParkedBody != null)) return;
             Release(true);
             return;
         }

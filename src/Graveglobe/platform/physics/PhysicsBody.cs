@@ -25,6 +25,13 @@ internal sealed class PhysicsBody
     public int Group => Component?.CollisionGroup ?? 0;
 
     public JBody? Body;
+    /// <summary>
+    /// The library body of a stocked copy's body while it takes no part: without shapes, at rest and out of the
+    /// simulation, kept with its joints for the copy's next life (<see cref="Body"/> is null meanwhile).
+    /// </summary>
+    public JBody? ParkedBody;
+    /// <summary>True when the body belongs to a stocked copy, whose library body is kept rather than removed.</summary>
+    public bool Keeps => Component != null && Owner.Stocked != null;
     /// <summary>Colliders that want a shape on this body (enabled, active, solid).</summary>
     public readonly List<Collider> Colliders = new(2);
 

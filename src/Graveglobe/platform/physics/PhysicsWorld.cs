@@ -29,6 +29,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Joint> _joints = new(32);
     private readonly List<Collider> _treeColliders = new(16);
     private readonly List<JBody> _woken = new(16);
+    private readonly List<RigidBody> _stockBodies = new(16);
+    private readonly List<Collider> _stockColliders = new(16);
+    private readonly List<Joint> _stockJoints = new(16);
+    private int _stockBodyCount;
+    // Contacts (and islands) the library is given room for when the world is made: a full level has a few hundred.
+    private const int WorldContacts = 512;
     private bool _jointsDirty;
     private bool _disposed;
 
@@ -41,6 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         _world = new JWorld { Gravity = JVector.Zero, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerFilter();
         _world.PreSubStep += ApplyForces;
+        LibraryRoom.Reserve(_world, WorldContacts);
     }
 
     public Scene Scene => _scene;
@@ -57,7 +64,13 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Register(RigidBody rb)
     {
-        if (_disposed || rb.Host != null) return;
+        if (_disposed) return;
+        // A stocked copy's body in a new life: its kept library body comes back when it is needed.
+        if (rb.Host != null)
+        {
+            MarkBodyTree(rb);
+            return;
+        }
         // One rigid body per object: a second one on the same object is not simulated.
         if (!ReferenceEquals(rb.GameObject.GetComponent<RigidBody>(), rb)) return;
         rb.Host = new PhysicsBody(rb.GameObject, rb);
@@ -132,6 +145,41 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || h.Queued) return;
         h.Queued = true;
         _dirtyBodies.Add(h);
+    }
+
+    /// <summary>
+    /// A stocked copy, just created: every rigid body gets its library body, every collider its shape and every
+    /// joint its constraints now, all parked, so that none of its lives makes any.
+    /// </summary>
+    internal void PrepareStocked(GameObject root)
+    {
+        if (_disposed) return;
+        root.GetComponentsInChildren(_stockBodies, includeInactive: true);
+        root.GetComponentsInChildren(_stockColliders, includeInactive: true);
+        root.GetComponentsInChildren(_stockJoints, includeInactive: true);
+        for (int i = 0; i < _stockBodies.Count; i++)
+        {
+            var h = _stockBodies[i].Host;
+            if (h != null && h.Body == null && h.ParkedBody == null) BodyFactory.Create(_world, h, _contacts);
+        }
+        for (int i = 0; i < _stockColliders.Count; i++)
+        {
+            var c = _stockColliders[i];
+            var h = c.AttachedRigidBody?.Host;
+            if (c.Shape == null && c.SpareShape == null && h?.Body != null) c.SpareShape = BodyFactory.MakeShape(h, c);
+        }
+        for (int i = 0; i < _stockJoints.Count; i++) _stockJoints[i].Prepare(_world);
+        for (int i = 0; i < _stockBodies.Count; i++)
+        {
+            var h = _stockBodies[i].Host;
+            if (h?.Body != null) Park(h);
+        }
+        // Room for every stocked body in play at once, so that the list never grows during a level.
+        _stockBodyCount += _stockBodies.Count;
+        _simulated.EnsureCapacity(_simulated.Count + _stockBodyCount);
+        _stockBodies.Clear();
+        _stockColliders.Clear();
+        _stockJoints.Clear();
     }
 
     // ---- the step ---------------------------------------------------------------------------
@@ -310,6 +358,7 @@ public sealed class PhysicsWorld : IDisposable
                 WakeNeighbours(h.Body);
                 h.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             }
+            if (h.Keeps) c.SpareShape = c.Shape;
             c.Shape = null;
         }
         h.Colliders.Remove(c);
@@ -338,14 +387,25 @@ public sealed class PhysicsWorld : IDisposable
         bool needed = alive && (rb == null || !rb.IsKinematic || h.Colliders.Count > 0);
         if (!needed)
         {
-            if (h.Body != null) Remove(h);
+            if (h.Body != null)
+            {
+                if (h.Keeps) Park(h);
+                else Remove(h);
+            }
             if (rb == null && h.Colliders.Count == 0) _statics.Remove(h.Owner);
-            if (rb != null && rb.Removed) rb.Host = null;
+            if (rb != null && rb.Removed && !h.Keeps) rb.Host = null;
             return;
         }
         if (h.Body == null)
         {
-            BodyFactory.Create(_world, h, _contacts);
+            if (h.ParkedBody != null)
+            {
+                h.Body = h.ParkedBody;
+                h.ParkedBody = null;
+                BodyFactory.Place(h);
+                h.Body.SetActivationState(true);
+            }
+            else BodyFactory.Create(_world, h, _contacts);
             h.ShapesChanged = false;
             h.SimIndex = _simulated.Count;
             _simulated.Add(h);
@@ -361,6 +421,57 @@ public sealed class PhysicsWorld : IDisposable
             shapesChanged = true;
         }
         BodyFactory.Apply(h, shapesChanged);
+    }
+
+    /// <summary>
+    /// A stocked copy's body leaves the simulation but keeps its library body for the next life: its shapes come
+    /// off (kept on their colliders) and it rests out of the simulation, dynamic and asleep while joints hold it
+    /// to others (the library drops joints between bodies that are not dynamic), static otherwise.
+    /// </summary>
+    private void Park(PhysicsBody h)
+    {
+        var b = h.Body!;
+        WakeNeighbours(b);
+        for (int i = 0; i < h.Colliders.Count; i++)
+        {
+            var c = h.Colliders[i];
+            if (c.Shape == null) continue;
+            _contacts.Forget(c.Shape);
+            b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
+            c.Shape = null;
+        }
+        if (h.Component is { } rb)
+        {
+            rb.StoredVelocity = rb.IsKinematic ? Vector3.Zero : b.Velocity.ToNumerics();
+            rb.HasMove = false;
+            rb.PendingForce = Vector3.Zero;
+        }
+        if (b.Constraints.Count > 0)
+        {
+            if (b.MotionType != MotionType.Dynamic) b.MotionType = MotionType.Dynamic;
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            b.SetActivationState(false);
+        }
+        else if (b.MotionType != MotionType.Static) b.MotionType = MotionType.Static;
+        h.ParkedBody = b;
+        h.Body = null;
+        h.Moved = false;
+        h.PoseForced = false;
+        DropFromSimulated(h);
+        _jointsDirty = true;
+    }
+
+    private void DropFromSimulated(PhysicsBody h)
+    {
+        int index = h.SimIndex;
+        if (index < 0) return;
+        int last = _simulated.Count - 1;
+        _simulated[index] = _simulated[last];
+        _simulated[index].SimIndex = index;
+        _simulated.RemoveAt(last);
+        h.SimIndex = -1;
     }
 
     private void Remove(PhysicsBody h)
@@ -385,12 +496,7 @@ public sealed class PhysicsWorld : IDisposable
         h.Body = null;
         h.Moved = false;
         h.PoseForced = false;
-        int index = h.SimIndex;
-        int last = _simulated.Count - 1;
-        _simulated[index] = _simulated[last];
-        _simulated[index].SimIndex = index;
-        _simulated.RemoveAt(last);
-        h.SimIndex = -1;
+        DropFromSimulated(h);
         _jointsDirty = true;
     }
 
@@ -404,7 +510,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Wake(JBody other)
     {
-        if (other.MotionType == MotionType.Static) return;
+        if (other.MotionType == MotionType.Static || IsParked(other)) return;
         other.SetActivationState(true);
         // A body that was due to fall asleep in this very step still does: it is woken again after it.
         _woken.Add(other);
@@ -415,10 +521,12 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _woken.Count; i++)
         {
             var b = _woken[i];
-            if (b.IsValid && !b.IsActive && b.MotionType != MotionType.Static) b.SetActivationState(true);
+            if (b.IsValid && !b.IsActive && b.MotionType != MotionType.Static && !IsParked(b)) b.SetActivationState(true);
         }
         _woken.Clear();
     }
+
+    private static bool IsParked(JBody b) => b.Tag is PhysicsBody { Body: null, ParkedBody: not null };
 
     public void Dispose()
     {

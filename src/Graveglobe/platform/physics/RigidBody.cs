@@ -17,6 +17,8 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private PhysicsWorld? _world;
+    private AsBuilt _asBuilt;
+    private bool _asBuiltTaken;
 
     internal PhysicsBody? Host;
     internal Vector3 PendingForce;
@@ -197,8 +199,32 @@ public sealed class RigidBody : Component
 
     protected internal override void OnCreated()
     {
+        if (!_asBuiltTaken)
+        {
+            _asBuilt = new AsBuilt(_mass, UseGravity, _isKinematic, _freezeRotation, _continuous, _collisionGroup, _damping);
+            _asBuiltTaken = true;
+        }
         _world = Scene.Physics;
         _world.Register(this);
+    }
+
+    /// <summary>Settings back as the template made them, still; the kept library body takes them at its next step.</summary>
+    protected internal override void OnRenewed()
+    {
+        if (_asBuiltTaken)
+        {
+            _mass = _asBuilt.Mass;
+            UseGravity = _asBuilt.UseGravity;
+            _isKinematic = _asBuilt.Kinematic;
+            _freezeRotation = _asBuilt.FreezeRotation;
+            _continuous = _asBuilt.Continuous;
+            _collisionGroup = _asBuilt.Group;
+            _damping = _asBuilt.Damping;
+        }
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        PendingForce = Vector3.Zero;
+        HasMove = false;
     }
 
     protected internal override void OnRemoved() => _world?.Unregister(this);
@@ -206,4 +232,6 @@ public sealed class RigidBody : Component
     protected internal override void OnActiveChanged(bool active) => _world?.MarkBodyTree(this);
 
     protected internal override void OnParentChanged() => _world?.MarkBodyTree(this);
+
+    private readonly record struct AsBuilt(float Mass, bool UseGravity, bool Kinematic, bool FreezeRotation, bool Continuous, int Group, Vector2 Damping);
 }

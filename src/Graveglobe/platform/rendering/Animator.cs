@@ -78,6 +78,12 @@ public sealed class Animator : Component
         _hasLastPosition = false;
     }
 
+    protected internal override void OnRenewed()
+    {
+        ResetToRest();
+        _lastPosition = Vector3.Zero;
+    }
+
     protected internal override void OnEnabledChanged()
     {
         if (!Enabled) ResetToRest();

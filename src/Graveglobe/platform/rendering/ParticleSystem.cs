@@ -22,7 +22,8 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
     private float _emitCarry;
     private bool _emitting;
     private bool _playing;
-    private RandomSource? _random;
+    private readonly RandomSource _random = new(0);
+    private bool _seeded;
 
     /// <summary>The main duration in seconds: how long one pass of emission lasts.</summary>
     public float Duration { get; set; } = 1f;
@@ -133,7 +134,8 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
 
     protected internal override void OnCreated()
     {
-        _random ??= new RandomSource((int)Engine.Current.Random.NextUInt());
+        // The seed is drawn at the first particle, not here: effects made ahead (pooled while a level is built)
+        // then take it when they are first seen, as an effect made on the spot does.
         SceneGraphics.For(Scene).ParticleSystems.Add(this);
     }
 
@@ -236,7 +238,12 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
 
     private void EmitOne()
     {
-        var r = _random ??= new RandomSource((int)Engine.Current.Random.NextUInt());
+        var r = _random;
+        if (!_seeded)
+        {
+            _seeded = true;
+            r.Reseed((int)Engine.Current.Random.NextUInt());
+        }
         float life = r.Range(StartLifetimeMin, MathF.Max(StartLifetimeMin, StartLifetimeMax));
         if (!(life > 0f)) return;
         Vector3 dir, offset;

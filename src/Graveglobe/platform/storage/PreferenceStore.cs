@@ -12,8 +12,9 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.dat";
     public const string CorruptSuffix = ".corrupt";
     private const int MaxAsideNumber = 10000;
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
-    private readonly MemoryStream _buffer = new();
+    // Room for every key the game keeps and for the file they make, so that a change during play makes nothing.
+    private readonly Dictionary<string, PreferenceValue> _values = new(32, StringComparer.Ordinal);
+    private readonly MemoryStream _buffer = new(4096);
     private readonly BinaryWriter _bufferWriter;
     private readonly string _path;
     private readonly LogBook _log;

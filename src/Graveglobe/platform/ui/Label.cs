@@ -7,16 +7,26 @@ public sealed class Label : Widget
 {
     private string _text = "";
     private bool _showsNumber;
+    private bool _stale;
     private long _number;
     private string? _format, _prefix, _suffix;
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_stale)
+            {
+                _stale = false;
+                _text = string.Concat(_prefix, _number.ToString(_format, CultureInfo.InvariantCulture), _suffix);
+            }
+            return _text;
+        }
         set
         {
             _text = value ?? "";
             _showsNumber = false;
+            _stale = false;
         }
     }
 
@@ -29,15 +39,15 @@ public sealed class Label : Widget
     public Rgba OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>
-    /// Shows prefix + the number in the given format (invariant culture) + suffix. The text is only rebuilt when one of
-    /// them changes, so counters refreshed every frame make no garbage.
+    /// Shows prefix + the number in the given format (invariant culture) + suffix. The text is built when it is
+    /// read after one of them changed, not here: counters that change during play make nothing in the game's frame.
     /// </summary>
     public void ShowNumber(long value, string? format = null, string? prefix = null, string? suffix = null)
     {
         if (_showsNumber && value == _number && string.Equals(format, _format) && string.Equals(prefix, _prefix) &&
             string.Equals(suffix, _suffix))
             return;
-        _text = string.Concat(prefix, value.ToString(format, CultureInfo.InvariantCulture), suffix);
+        _stale = true;
         _showsNumber = true;
         _number = value;
         _format = format;

@@ -111,6 +111,8 @@ public static class PlanetTemplates
     {
         var planet = s.CreateObject(recipe.Name);
         planet.Tag = "Planet";
+        // Graves, obstacles, the zombies walking on it and the bodies lying on it all hang under the planet.
+        planet.Transform.ReserveChildren(128);
         planet.AddComponent<SphereCollider>().Radius = recipe.Radius;
         planet.AddComponent<GravityAttracter>();
         var ground = planet.AddComponent<Renderer>();
