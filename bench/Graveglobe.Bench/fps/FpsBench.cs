@@ -32,10 +32,12 @@ public static class FpsBench
                           $"{FullLevel.FullCrowd} or more zombies are out; beside it a bare raylib loop drawing the last picture's meshes");
         Console.WriteLine();
         Console.WriteLine($"{"",-14} {"median fps",11} {"p5 fps",8} {"frame ms",9} {"frames",7}  notes");
-        for (int rep = 1; rep <= Repetitions; rep++)
+        // As shipped, then with 4x multisampling (--antialias); each beside its bare loop. Every plain run comes
+        // before the first multisampled one: raylib only ever adds to its window flags, so once a window of this
+        // process has asked for multisampling, every later one gets it too.
+        foreach (bool antialias in new[] { false, true })
         {
-            // As shipped, then with 4x multisampling (--antialias); each beside its bare loop.
-            foreach (bool antialias in new[] { false, true })
+            for (int rep = 1; rep <= Repetitions; rep++)
             {
                 string how = antialias ? "msaa" : "plain";
                 var (game, snapshot) = Game(rep, antialias);
