@@ -17,19 +17,9 @@ done
 [ -f "$dll" ] || { echo "window-check: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
 mkdir -p "$out"
 
-# Xvfb picks a free display number and writes it to descriptor 3 once it is ready.
-rm -f "$out/display"
-Xvfb -displayfd 3 -screen 0 2560x1440x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
-xvfb=$!
-game=""
-cleanup() {
-    [ -n "$game" ] && kill "$game" 2>/dev/null || true
-    kill "$xvfb" 2>/dev/null || true
-}
-trap cleanup EXIT
-for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
-[ -s "$out/display" ] || { echo "window-check: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
-export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
+# shellcheck source=tools/virtual-display.sh
+. "$here/tools/virtual-display.sh"
+open_virtual_display window-check "$out" 2560x1440x24
 
 # START's centre on the 1280 x 720 layout the HUD is made for; the layout scales with the window.
 start_x=640

@@ -21,18 +21,9 @@ mkdir -p "$out"
 data="$out/data"
 rm -rf "$data" "$out"/*.png
 
-rm -f "$out/display"
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
-xvfb=$!
-game=""
-cleanup() {
-    [ -n "$game" ] && kill "$game" 2>/dev/null || true
-    kill "$xvfb" 2>/dev/null || true
-}
-trap cleanup EXIT
-for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
-[ -s "$out/display" ] || { echo "window-drive: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
-export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
+# shellcheck source=tools/virtual-display.sh
+. "$here/tools/virtual-display.sh"
+open_virtual_display window-drive "$out" 1280x720x24
 
 dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &
 game=$!

@@ -1,0 +1,22 @@
+# Sourced by the window scripts: opens a virtual display of its own and closes it, with the game, on exit.
+#
+#   open_virtual_display NAME OUTPUT_DIR SCREEN      (SCREEN such as 1280x720x24)
+#
+# Sets DISPLAY. The script keeps the game's process id in $game, so that it goes with the display.
+game=""
+xvfb=""
+close_virtual_display() {
+    [ -n "$game" ] && kill "$game" 2>/dev/null || true
+    [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
+}
+open_virtual_display() {
+    local name="$1" out="$2" screen="$3"
+    # Xvfb picks a free display number and writes it to descriptor 3 once it is ready.
+    rm -f "$out/display"
+    Xvfb -displayfd 3 -screen 0 "$screen" -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
+    xvfb=$!
+    trap close_virtual_display EXIT
+    for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
+    [ -s "$out/display" ] || { echo "$name: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
+    export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
+}
