@@ -131,6 +131,8 @@ public sealed class Engine : IDisposable
         var scene = new Scene(this, name);
         Scene = scene;
         scene.BuildScene(SceneCatalog.Get(name));
+        // What the scene reports while it plays is made now.
+        Analytics.MakeEventsAhead();
         SceneLoaded?.Invoke(scene);
     }
 

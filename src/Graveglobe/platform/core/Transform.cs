@@ -171,7 +171,7 @@ public sealed class Transform
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         if (keepWorld)
@@ -193,7 +193,7 @@ public sealed class Transform
     internal void DetachForRemoval()
     {
         int version = Version;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         ContinueVersionFrom(version);
     }
@@ -240,6 +240,18 @@ public sealed class Transform
     }
 
     private void Touch() => _ownVersion++;
+
+    // By reference: a list's own Remove would make the type's equality comparer, in the middle of play, the first
+    // time a child leaves.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
 
     // Under a new parent the sum starts afresh: it goes on from the last value rather than back to an old one.
     private void ContinueVersionFrom(int last) => _ownVersion = unchecked(last + 1 - (Parent?.Version ?? 0));

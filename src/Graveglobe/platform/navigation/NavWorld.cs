@@ -31,7 +31,7 @@ public sealed class NavWorld
     /// <returns>A number that tells agents apart, used to spread their re-planning over frames.</returns>
     internal int Register(PathAgent agent)
     {
-        if (!_agents.Contains(agent))
+        if (!Holds(agent, out _))
         {
             agent.CrowdSlot = _agents.Count;
             _agents.Add(agent);
@@ -42,12 +42,18 @@ public sealed class NavWorld
 
     internal void Unregister(PathAgent agent)
     {
-        int slot = _agents.IndexOf(agent);
-        if (slot < 0) return;
+        if (!Holds(agent, out int slot)) return;
         _agents.RemoveAt(slot);
         for (int i = slot; i < _agents.Count; i++) _agents[i].CrowdSlot = i;
         agent.CrowdSlot = -1;
         _positionsFrame = -1;
+    }
+
+    // The agent's slot says where it stands in the list: no search, and no equality comparer made in the middle of play.
+    private bool Holds(PathAgent agent, out int slot)
+    {
+        slot = agent.CrowdSlot;
+        return slot >= 0 && slot < _agents.Count && ReferenceEquals(_agents[slot], agent);
     }
 
     /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh in each new frame.</summary>

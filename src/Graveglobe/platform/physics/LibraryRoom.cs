@@ -34,6 +34,16 @@ internal static class LibraryRoom
         if (BodyIsland?.GetValue(body) is { } island) ReserveMembers(island, contacts);
     }
 
+    /// <summary>
+    /// Room among the body's connections (one per joint constraint and one per contact with another moving body)
+    /// for <paramref name="contacts"/> more besides those it has now: a ragdoll's torso holds a dozen and a half
+    /// for its joints alone.
+    /// </summary>
+    public static void ReserveConnections(JBody body, int contacts)
+    {
+        if (Connections?.GetValue(body) is List<JBody> list) list.EnsureCapacity(list.Count + contacts);
+    }
+
     /// <summary>Room in a new world for <paramref name="contacts"/> contacts at once and as many islands.</summary>
     public static void Reserve(JWorld world, int contacts)
     {

@@ -172,7 +172,9 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _stockBodies.Count; i++)
         {
             var h = _stockBodies[i].Host;
-            if (h?.Body != null) Park(h);
+            if (h?.Body == null) continue;
+            LibraryRoom.ReserveConnections(h.Body, BodyFactory.MovingBodyContacts);
+            Park(h);
         }
         // Room for every stocked body in play at once, so that the list never grows during a level.
         _stockBodyCount += _stockBodies.Count;

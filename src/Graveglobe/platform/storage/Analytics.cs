@@ -7,5 +7,5 @@ public static class Analytics
         Engine.Current.Analytics.Report(name, parameters);
 
     public static void Report(string name, string parameter, int value) =>
-        Engine.Current.Analytics.Report(name, new Dictionary<string, object> { [parameter] = value });
+        Engine.Current.Analytics.Report(name, parameter, value);
 }

@@ -7,11 +7,18 @@ namespace Graveglobe.Platform;
 /// Keeps reported events in memory and appends each as one JSON line to a file:
 /// {"name":…,"time":…,"parameters":{…}}. A failed write is logged once and the game goes on.
 /// </summary>
+/// <remarks>
+/// Events are made ahead, with their parameter slots and their room in the list, when the service starts and
+/// whenever a scene loads, so that an event reported during a level (a gun bought) allocates nothing.
+/// </remarks>
 public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
-    private static readonly IReadOnlyDictionary<string, object> NoParameters = new Dictionary<string, object>();
-    private readonly List<AnalyticsEvent> _events = new();
+    /// <summary>Events kept ready for the coming scene: a level reports a handful.</summary>
+    internal const int EventsAhead = 64;
+    private const int SlotsPerEvent = 2;
+    private readonly List<AnalyticsEvent> _events = new(EventsAhead);
+    private readonly Stack<AnalyticsEvent> _ahead = new(EventsAhead);
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json;
     private readonly string _path;
@@ -28,6 +35,7 @@ public sealed class AnalyticsService : IDisposable
         _clock = clock;
         _log = log;
         _json = new Utf8JsonWriter(_line);
+        MakeEventsAhead();
     }
 
     public string FilePath => _path;
@@ -36,9 +44,36 @@ public sealed class AnalyticsService : IDisposable
     public void Report(string name, IReadOnlyDictionary<string, object>? parameters)
     {
         ArgumentNullException.ThrowIfNull(name);
+        var e = NextEvent();
         // A copy, so that a caller reusing its dictionary cannot rewrite what was reported.
-        var copy = parameters == null || parameters.Count == 0 ? NoParameters : new Dictionary<string, object>(parameters);
-        var e = new AnalyticsEvent(name, copy, _clock.GameTime);
+        if (parameters != null)
+            foreach (var (key, value) in parameters) e.Slots!.Add(key, value);
+        Publish(e, name);
+    }
+
+    /// <summary>Reports an event with one number, allocating nothing while events made ahead last.</summary>
+    public void Report(string name, string parameter, int value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(parameter);
+        var e = NextEvent();
+        e.Slots!.Add(parameter, value);
+        Publish(e, name);
+    }
+
+    /// <summary>Tops the events made ahead up again, and the list's room for them (the engine calls it on each scene load).</summary>
+    internal void MakeEventsAhead()
+    {
+        while (_ahead.Count < EventsAhead) _ahead.Push(new AnalyticsEvent(new EventParameters(SlotsPerEvent)));
+        _events.EnsureCapacity(_events.Count + EventsAhead);
+    }
+
+    private AnalyticsEvent NextEvent() =>
+        _ahead.TryPop(out var e) ? e : new AnalyticsEvent(new EventParameters(SlotsPerEvent));
+
+    private void Publish(AnalyticsEvent e, string name)
+    {
+        e.Stamp(name, _clock.GameTime);
         _events.Add(e);
         Append(e);
     }
@@ -75,10 +110,12 @@ public sealed class AnalyticsService : IDisposable
         _json.WriteString("name", e.Name);
         _json.WriteNumber("time", e.Time);
         _json.WriteStartObject("parameters");
-        foreach (var (key, value) in e.Parameters)
+        var parameters = e.Slots!;
+        for (int i = 0; i < parameters.Count; i++)
         {
-            _json.WritePropertyName(key);
-            WriteValue(value);
+            _json.WritePropertyName(parameters.KeyAt(i));
+            if (parameters.IsNumberAt(i, out int number)) _json.WriteNumberValue(number);
+            else WriteValue(parameters.ValueAt(i));
         }
         _json.WriteEndObject();
         _json.WriteEndObject();
