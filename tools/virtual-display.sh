@@ -20,3 +20,16 @@ open_virtual_display() {
     [ -s "$out/display" ] || { echo "$name: Xvfb did not start (see $out/xvfb.log)"; exit 2; }
     export DISPLAY=":$(tr -d '[:space:]' < "$out/display")"
 }
+
+# Prints the id of the game's window once it is up (within TENTHS tenths of a second), or nothing.
+#
+#   find_game_window PID TENTHS
+find_game_window() {
+    local found=""
+    for _ in $(seq "$2"); do
+        found="$(xdotool search --pid "$1" --name Graveglobe 2>/dev/null | head -1 || true)"
+        [ -n "$found" ] && break
+        sleep 0.1
+    done
+    echo "$found"
+}

@@ -32,12 +32,7 @@ for size in 640x360 2560x1440; do
     rm -rf "$data"
     dotnet "$dll" --scene Game --data-dir "$data" --report "$out/report-$size.json" --after 12 >"$out/game-$size.log" 2>&1 &
     game=$!
-    window=""
-    for _ in $(seq 100); do
-        window="$(xdotool search --pid "$game" --name Graveglobe 2>/dev/null | head -1 || true)"
-        [ -n "$window" ] && break
-        sleep 0.1
-    done
+    window="$(find_game_window "$game" 100)"
     [ -n "$window" ] || { echo "window-check: no window at $size"; failed=1; wait "$game" || true; game=""; continue; }
     # The program places its window itself once it is up: let it, then move and size it.
     sleep 2

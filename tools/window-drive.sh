@@ -27,12 +27,7 @@ open_virtual_display window-drive "$out" 1280x720x24
 
 dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &
 game=$!
-window=""
-for _ in $(seq 150); do
-    window="$(xdotool search --pid "$game" --name Graveglobe 2>/dev/null | head -1 || true)"
-    [ -n "$window" ] && break
-    sleep 0.1
-done
+window="$(find_game_window "$game" 150)"
 [ -n "$window" ] || { echo "window-drive: no window"; exit 1; }
 sleep 2
 xdotool windowmove --sync "$window" 0 0

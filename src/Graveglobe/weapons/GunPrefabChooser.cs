@@ -12,7 +12,7 @@ public sealed class GunPrefabChooser : Component
     private static GunPrefabChooser? _instance;
     private GameObject? _currentGun;
     // The models shown so far, each kept to be shown again: a gun bought in the middle of a level makes nothing.
-    private readonly List<TemplateStock> _models = new(4);
+    private readonly TemplateStocks _models = new(4);
 
     /// <summary>The registered gun holder, or null.</summary>
     public static GunPrefabChooser? Instance => Singleton.Live(_instance);
@@ -38,14 +38,7 @@ public sealed class GunPrefabChooser : Component
         for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++) ModelsOf(Gun.gunByLvl[l].GunStyle.GunPrefab).Prepare(1);
     }
 
-    private TemplateStock ModelsOf(Template prefab)
-    {
-        for (int i = 0; i < _models.Count; i++)
-            if (ReferenceEquals(_models[i].Template, prefab)) return _models[i];
-        var stock = new TemplateStock(Scene, prefab);
-        _models.Add(stock);
-        return stock;
-    }
+    private TemplateStock ModelsOf(Template prefab) => _models.For(Scene, prefab);
 
     /// <summary>Replaces the model in the hand by the current gun's model.</summary>
     public void ChangeGunModel()

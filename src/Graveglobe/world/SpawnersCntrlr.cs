@@ -23,7 +23,7 @@ public sealed class SpawnersCntrlr : Component
     private static SpawnersCntrlr? _instance;
     private List<ZombieSpwr> _graves = new();
     private float _timer = FirstRelease;
-    private readonly List<TemplateStock> _stocks = new(2);
+    private readonly TemplateStocks _stocks = new(2);
 
     public static SpawnersCntrlr? Instance => Singleton.Live(_instance);
 
@@ -78,14 +78,7 @@ public sealed class SpawnersCntrlr : Component
     internal GameObject Release(Template template, Vector3 position, Quaternion rotation) =>
         StockFor(template).Take(position, rotation);
 
-    internal TemplateStock StockFor(Template template)
-    {
-        for (int i = 0; i < _stocks.Count; i++)
-            if (ReferenceEquals(_stocks[i].Template, template)) return _stocks[i];
-        var stock = new TemplateStock(Scene, template);
-        _stocks.Add(stock);
-        return stock;
-    }
+    internal TemplateStock StockFor(Template template) => _stocks.For(Scene, template);
 
     protected internal override void OnUpdate()
     {
