@@ -90,6 +90,12 @@ public sealed class ZombieBeh : Component
                 _flyBug = false;
             }
         }
+        // The bar faces the camera while it is shown; a hidden one is turned when it shows.
+        if (HPbar != null && HPbar.GameObject.ActiveSelf) FaceCamera();
+    }
+
+    private void FaceCamera()
+    {
         var camera = Camera.Main;
         if (camera != null && HPbarCanvas != null) HPbarCanvas.Transform.Rotation = camera.Transform.Rotation;
     }
@@ -118,6 +124,7 @@ public sealed class ZombieBeh : Component
         if (HPbar == null) return;
         HPbar.GameObject.SetActive(true);
         HPbar.Value = _hp / _maxHp;
+        FaceCamera();
     }
 
     private void Bleed()

@@ -7,6 +7,8 @@ public abstract class Component
 {
     internal bool CreatedCalled;
     internal bool Started;
+    // Listed among the components the next start pass looks at.
+    internal bool AwaitsStart;
     internal bool DestroyRequested;
     internal bool Removed;
     internal long CreationIndex;
@@ -26,7 +28,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject?.Scene.StructureChanged();
+            GameObject?.Scene.ComponentToggled(this);
             OnEnabledChanged();
         }
     }
@@ -60,6 +62,7 @@ public abstract class Component
     {
         CreatedCalled = false;
         Started = false;
+        AwaitsStart = false;
         DestroyRequested = false;
         Removed = false;
         _enabled = enabled;

@@ -13,11 +13,14 @@ public sealed class Scene : IDisposable
     // The components that have an every-frame or every-step hook, and those not started yet, each in creation order.
     private readonly List<Component> _updaters = new(512);
     private readonly List<Component> _steppers = new(128);
+    // Components that may start at the next start pass: those made, created, switched on or enabled since the last
+    // one looked. One that cannot start yet (its object is off) leaves the list until it is switched on again.
     private readonly List<Component> _unstarted = new(256);
     private bool _anyRemoved;
     // Above zero while the frame walks the component lists, which must not be compacted meanwhile.
     private int _iterating;
     private long _structureVersion;
+    private long _interfaceVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -55,7 +58,50 @@ public sealed class Scene : IDisposable
     /// </summary>
     public long StructureVersion => _structureVersion;
 
-    internal void StructureChanged() => _structureVersion++;
+    /// <summary>
+    /// Bumped only when such a change touches a widget (one comes or goes, or an object holding one in its tree is
+    /// switched, moved or removed): the interface keeps its lists while bullets and effects come and go.
+    /// </summary>
+    public long InterfaceVersion => _interfaceVersion;
+
+    internal void ComponentToggled(Component c)
+    {
+        _structureVersion++;
+        if (c is Widget) _interfaceVersion++;
+        if (c.Enabled) AwaitStart(c);
+    }
+
+    private void AwaitStart(Component c)
+    {
+        if (c.Started || c.Removed || c.AwaitsStart) return;
+        c.AwaitsStart = true;
+        _unstarted.Add(c);
+    }
+
+    private void TreeChanged(GameObject go)
+    {
+        _structureVersion++;
+        if (HoldsWidget(go)) _interfaceVersion++;
+    }
+
+    private static bool HasWidget(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget) return true;
+        return false;
+    }
+
+    private static bool HoldsWidget(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget) return true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HoldsWidget(children[i].GameObject)) return true;
+        return false;
+    }
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
     internal bool HasPhysics => _physics != null;
@@ -84,13 +130,14 @@ public sealed class Scene : IDisposable
     {
         c.CreationIndex = _nextCreationIndex++;
         _structureVersion++;
+        if (c is Widget) _interfaceVersion++;
         var hooks = ComponentHooks.Of(c.GetType());
         c.HasOnUpdate = hooks.Update;
         c.HasOnPhysicsStep = hooks.Step;
         _components.Add(c);
         if (hooks.Update) _updaters.Add(c);
         if (hooks.Step) _steppers.Add(c);
-        _unstarted.Add(c);
+        AwaitStart(c);
     }
 
     /// <summary>Builds an object tree from a template, places its root, then runs its created hooks.</summary>
@@ -199,33 +246,49 @@ public sealed class Scene : IDisposable
         if (c.CreatedCalled || c.Removed) return;
         c.CreatedCalled = true;
         _structureVersion++;
+        if (c is Widget) _interfaceVersion++;
+        AwaitStart(c);
         c.OnCreated();
     }
 
     internal void NotifyActiveChanged(GameObject go, bool active)
     {
-        _structureVersion++;
+        TreeChanged(go);
+        CallActiveChanged(go, active);
+    }
+
+    private void CallActiveChanged(GameObject go, bool active)
+    {
         if (!go.Awakened || go.Removed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (active) CallCreated(comps[i]);
+            if (active)
+            {
+                CallCreated(comps[i]);
+                AwaitStart(comps[i]);
+            }
             if (comps[i].CreatedCalled) comps[i].OnActiveChanged(active);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveSelf) NotifyActiveChanged(children[i].GameObject, active);
+            if (children[i].GameObject.ActiveSelf) CallActiveChanged(children[i].GameObject, active);
     }
 
     internal void NotifyParentChanged(GameObject go)
     {
-        _structureVersion++;
+        TreeChanged(go);
+        CallParentChanged(go);
+    }
+
+    private static void CallParentChanged(GameObject go)
+    {
         if (!go.Awakened || go.Removed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].CreatedCalled && !comps[i].Removed) comps[i].OnParentChanged();
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) NotifyParentChanged(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) CallParentChanged(children[i].GameObject);
     }
 
     // ---- lookup ---------------------------------------------------------------------------
@@ -351,6 +414,7 @@ public sealed class Scene : IDisposable
         go.Removed = true;
         _anyRemoved = true;
         _structureVersion++;
+        if (HasWidget(go)) _interfaceVersion++;
         // A copy that has lived goes back to its stock once all of it is out of play.
         if (go.Stocked is { } copy && copy.ObjectRemoved() && copy.Lives > 0) _returning.Add(copy);
         var children = go.Transform.Children;
@@ -363,6 +427,7 @@ public sealed class Scene : IDisposable
         c.Removed = true;
         _anyRemoved = true;
         _structureVersion++;
+        if (c is Widget) _interfaceVersion++;
         if (c.CreatedCalled) c.OnRemoved();
         c.GameObject.RemoveComponentEntry(c);
     }
@@ -375,7 +440,7 @@ public sealed class Scene : IDisposable
         DropRemoved(_components);
         DropRemoved(_updaters);
         DropRemoved(_steppers);
-        DropRemoved(_unstarted);
+        DropRemoved(_unstarted, leftWaiting: true);
         int w = 0;
         for (int r = 0; r < _objects.Count; r++)
         {
@@ -385,13 +450,14 @@ public sealed class Scene : IDisposable
         if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
     }
 
-    private static void DropRemoved(List<Component> list)
+    private static void DropRemoved(List<Component> list, bool leftWaiting = false)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
         {
             var c = list[r];
             if (!c.Removed) list[w++] = c;
+            else if (leftWaiting) c.AwaitsStart = false;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
@@ -423,9 +489,14 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < _unstarted.Count; i++)
         {
             var c = _unstarted[i];
-            if (c.Started || c.Removed) continue;
+            if (c.Started || c.Removed || !c.CreatedCalled || !c.IsActiveAndEnabled)
+            {
+                // Listed again when it is created, switched on or enabled.
+                c.AwaitsStart = false;
+                continue;
+            }
             _unstarted[w++] = c;
-            if (c.CreatedCalled && c.IsActiveAndEnabled) _startBuffer.Add(c);
+            _startBuffer.Add(c);
         }
         if (w < _unstarted.Count) _unstarted.RemoveRange(w, _unstarted.Count - w);
         if (_startBuffer.Count == 0) return false;

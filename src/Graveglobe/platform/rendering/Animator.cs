@@ -23,6 +23,8 @@ public sealed class Animator : Component
     private float _easeDt = float.NaN;
     private float _ease;
     private float _easeRate = float.NaN;
+    // The limbs stand in their rest pose as last written: a figure standing still is not posed again.
+    private bool _atRest;
 
     /// <summary>Playback speed factor.</summary>
     public float Speed { get; set; } = 1f;
@@ -72,6 +74,7 @@ public sealed class Animator : Component
     public void ResetToRest()
     {
         for (int i = 0; i < _limbs.Length; i++) _limbs[i].Restore();
+        _atRest = true;
         _weight = 0f;
         _phase = 0f;
         _groundSpeed = 0f;
@@ -87,13 +90,19 @@ public sealed class Animator : Component
     protected internal override void OnEnabledChanged()
     {
         if (!Enabled) ResetToRest();
-        else _hasLastPosition = false;
+        else
+        {
+            // While it was off, something else may have moved the limbs (a ragdoll's fall).
+            _hasLastPosition = false;
+            _atRest = false;
+        }
     }
 
     protected internal override void OnActiveChanged(bool active)
     {
         if (!active && Enabled) ResetToRest();
         _hasLastPosition = false;
+        if (active) _atRest = false;
     }
 
     protected internal override void OnUpdate()
@@ -133,15 +142,26 @@ public sealed class Animator : Component
 
     private void Pose()
     {
-        float s = MathF.Sin(_phase);
+        if (_weight == 0f)
+        {
+            if (_atRest) return;
+            for (int i = 0; i < _limbs.Length; i++) _limbs[i].Restore();
+            _atRest = true;
+            return;
+        }
+        _atRest = false;
+        (float s, float c) = MathF.SinCos(_phase);
         float leg = SwingAngle * _weight * s;
         float arm = leg * ArmFactor;
-        _limbs[LeftLegSlot].Swing(leg);
-        _limbs[RightLegSlot].Swing(-leg);
-        _limbs[LeftArmSlot].Swing(-arm);
-        _limbs[RightArmSlot].Swing(arm);
-        // Two bobs and two nods per cycle: one per step.
-        _limbs[HeadSlot].Swing(HeadNodAngle * _weight * MathF.Sin(2f * _phase));
+        // The two legs (and the two arms) swing by opposite angles: one sine and cosine serve each pair.
+        (float legSin, float legCos) = MathF.SinCos(leg * Rotations.Deg2Rad * 0.5f);
+        (float armSin, float armCos) = MathF.SinCos(arm * Rotations.Deg2Rad * 0.5f);
+        _limbs[LeftLegSlot].Swing(legSin, legCos);
+        _limbs[RightLegSlot].Swing(-legSin, legCos);
+        _limbs[LeftArmSlot].Swing(-armSin, armCos);
+        _limbs[RightArmSlot].Swing(armSin, armCos);
+        // Two bobs and two nods per cycle: one per step (sin 2x = 2 sin x cos x).
+        _limbs[HeadSlot].Swing(HeadNodAngle * _weight * 2f * s * c);
         _limbs[TorsoSlot].Shift(BobAxis * (BobHeight * _weight * MathF.Abs(s)));
     }
 }

@@ -21,9 +21,16 @@ internal struct LimbPose
     public readonly void Swing(float degrees)
     {
         if (Limb == null) return;
-        // The turn about X written out: every limb swings every frame.
         (float sin, float cos) = MathF.SinCos(degrees * Rotations.Deg2Rad * 0.5f);
-        Limb.LocalRotation = RestRotation * new Quaternion(sin, 0f, 0f, cos);
+        Swing(sin, cos);
+    }
+
+    /// <summary>The same turn given by the sine and cosine of half its angle.</summary>
+    public readonly void Swing(float halfSin, float halfCos)
+    {
+        if (Limb == null) return;
+        // The turn about X written out: every limb swings every frame.
+        Limb.LocalRotation = RestRotation * new Quaternion(halfSin, 0f, 0f, halfCos);
     }
 
     /// <summary>The rest position moved along an axis of the parent's frame.</summary>

@@ -19,7 +19,7 @@ public sealed class UiSystem
     private readonly List<Widget> _drawList = new(64);
     private readonly List<Widget> _worldBars = new(64);
     private readonly List<Widget> _focusable = new(16);
-    // Every widget of an active object in hierarchy order, kept while the scene's structure stays the same;
+    // Every widget of an active object in hierarchy order, kept while no change of the scene touches a widget;
     // whether each is shown this frame is asked afresh.
     private readonly List<Widget> _candidates = new(128);
     private long _candidatesVersion = -1;
@@ -70,9 +70,9 @@ public sealed class UiSystem
     public void Refresh(Vector2 screenSize)
     {
         ScreenSize = screenSize;
-        if (_candidatesVersion != _scene.StructureVersion)
+        if (_candidatesVersion != _scene.InterfaceVersion)
         {
-            _candidatesVersion = _scene.StructureVersion;
+            _candidatesVersion = _scene.InterfaceVersion;
             _candidates.Clear();
             var objects = _scene.Objects;
             for (int i = 0; i < objects.Count; i++)

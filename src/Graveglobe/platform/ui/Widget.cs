@@ -37,14 +37,20 @@ public abstract class Widget : Component
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-            {
-                var w = t.GameObject.GetComponent<Widget>();
-                if (w != null) return w;
-            }
-            return null;
+            // Laying out and hit-testing ask this up the whole chain for every widget, every frame: it only
+            // changes with a change that touches a widget.
+            long version = Scene.InterfaceVersion;
+            if (_parentWidgetVersion == version) return _parentWidget;
+            _parentWidget = null;
+            for (var t = Transform.Parent; t != null && _parentWidget == null; t = t.Parent)
+                _parentWidget = t.GameObject.GetComponent<Widget>();
+            _parentWidgetVersion = version;
+            return _parentWidget;
         }
     }
+
+    private Widget? _parentWidget;
+    private long _parentWidgetVersion = -1;
 
     /// <summary>The rectangle on the current window, in pixels.</summary>
     public UiRect ScreenRect => GetScreenRect(Scene.Engine.Input.ScreenSize);

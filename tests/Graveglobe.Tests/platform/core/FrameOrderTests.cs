@@ -169,6 +169,46 @@ public class FrameOrderTests : IDisposable
         Assert.Equal(new[] { "hidden.created", "hidden.start", "hidden.step", "hidden.update" }, FrameRecorder.Calls);
     }
 
+    // A component that could not start for a while starts in the first frame after whatever held it back lets go.
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("parent switched on")]
+    [InlineData("moved under an active parent")]
+    [InlineData("switched off and on again before its first start")]
+    public void AComponentHeldBackStartsOnceItCan(string how)
+    {
+        FrameRecorder? held = null;
+        GameObject? offParent = null, onParent = null;
+        string name = Register(s =>
+        {
+            offParent = s.CreateObject("off");
+            offParent.SetActive(false);
+            onParent = s.CreateObject("on");
+            held = Add(s, "held", parent: how == "enabled" ? onParent.Transform : offParent.Transform);
+            if (how == "enabled") held.Enabled = false;
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(3);
+        Assert.DoesNotContain("held.start", FrameRecorder.Calls);
+        switch (how)
+        {
+            case "enabled": held!.Enabled = true; break;
+            case "parent switched on": offParent!.SetActive(true); break;
+            case "moved under an active parent": held!.Transform.SetParent(onParent!.Transform); break;
+            default:
+                offParent!.SetActive(true);
+                offParent.SetActive(false);
+                host.Step(2);
+                Assert.DoesNotContain("held.start", FrameRecorder.Calls);
+                offParent.SetActive(true);
+                break;
+        }
+        host.Step(1);
+        Assert.Single(FrameRecorder.Calls, c => c == "held.start");
+        Assert.Contains("held.update", FrameRecorder.Calls);
+    }
+
     private sealed class Keeper : Component
     {
         public static Keeper? Instance;

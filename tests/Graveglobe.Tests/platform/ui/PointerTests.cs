@@ -126,4 +126,55 @@ public class PointerTests
         run.Click(new Vector2(640, 360));
         Assert.Equal((1, 1), (topClicks, belowClicks));
     }
+
+    // While plain objects come and go every frame (as bullets do), the interface still follows every change that
+    // touches a widget, however it comes.
+    [Theory]
+    [InlineData("ancestor switched on", 900, 300, "late")]
+    [InlineData("moved into a panel", 600, 400, "moved")]
+    [InlineData("moved into a panel", 100, 100, "")]
+    [InlineData("added in play", 900, 600, "added")]
+    [InlineData("destroyed", 200, 500, "")]
+    public void TheInterfaceFollowsChangesThatTouchAWidget(string change, float x, float y, string expected)
+    {
+        var m = new Menu();
+        var clicks = m.Clicks;
+        GameObject? holder = null;
+        Button? moved = null;
+        Panel? frame = null;
+        using var run = new SceneHarness(s =>
+        {
+            m.Play = TestWidgets.At<Button>(s, "play", 200, 500, 160, 60);
+            holder = s.CreateObject("holder");
+            holder.SetActive(false);
+            var late = TestWidgets.At<Button>(s, "late", 900, 300, 160, 60, holder.Transform);
+            late.Clicked += () => clicks.Add("late");
+            moved = TestWidgets.At<Button>(s, "moved", 100, 100, 100, 50);
+            moved.Clicked += () => clicks.Add("moved");
+            frame = TestWidgets.At<Panel>(s, "frame", 600, 400, 200, 200);
+            frame.BlocksPointer = false;
+            m.Play.Clicked += () => clicks.Add("play");
+        });
+        void Churn()
+        {
+            var plain = run.Scene.CreateObject("plain");
+            Objects.Destroy(plain);
+        }
+        for (int i = 0; i < 3; i++) { Churn(); run.Step(); }
+        switch (change)
+        {
+            case "ancestor switched on": holder!.SetActive(true); break;
+            case "moved into a panel": moved!.Transform.SetParent(frame!.Transform, false); break;
+            case "added in play":
+                var added = TestWidgets.At<Button>(run.Scene, "added", 900, 600, 160, 60);
+                added.Clicked += () => clicks.Add("added");
+                break;
+            default: Objects.Destroy(m.Play.GameObject); break;
+        }
+        Churn();
+        run.Step();
+        Churn();
+        run.Click(new Vector2(x, y));
+        Assert.Equal(expected, string.Join(",", clicks));
+    }
 }
