@@ -31,8 +31,15 @@ public sealed class BulletBeh : Component, IPooled
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
     internal float LifeLeft => (float)_lifeTime;
 
-    /// <summary>Hit effects made ahead for the bullets of a level: one lasts under half a second.</summary>
-    internal const int HitsKept = 12;
+    /// <summary>
+    /// Things a bullet strikes at the most in the step it lands, each with its hit: a zombie and the ground under
+    /// it, or two zombies of a crowd.
+    /// </summary>
+    internal const int MostStrikes = 2;
+    private const float HitLasts = 0.5f;
+
+    /// <summary>Hit effects made ahead for the bullets of a level: as many as the fastest gun's strikes make while one lasts.</summary>
+    internal static readonly int HitsKept = (int)MathF.Ceiling(HitLasts * Gun.FastestFireRate * MostStrikes) + 1;
 
     protected internal override void OnCreated()
     {

@@ -23,6 +23,9 @@ public sealed partial class Gun : Component
     /// <summary>Gun levels a level may buy at the most: their bullets and models are made while the level is built.</summary>
     public const int BoughtInALevel = 2;
 
+    /// <summary>Shots a second of the fastest gun in the table.</summary>
+    public static float FastestFireRate { get; } = Fastest();
+
     /// <summary>The registered catalogue of the running scene, or null.</summary>
     public static Gun? Instance => Singleton.Live(_instance);
 
@@ -45,6 +48,13 @@ public sealed partial class Gun : Component
 
     /// <summary>A gun level kept within 1 to <see cref="TopLevel"/>.</summary>
     public static int ClampLevel(int level) => Math.Clamp(level, 1, GunTable.Count);
+
+    private static float Fastest()
+    {
+        float fastest = 0f;
+        foreach (var gun in GunTable.Values) fastest = MathF.Max(fastest, gun.FireRate);
+        return fastest;
+    }
 
     private static Dictionary<int, AbstractGun> BuildTable()
     {

@@ -19,7 +19,12 @@ public sealed class ZombieBeh : Component
     private const double FlyOffFactor = 1.15;
     private const float AnimatorSpeedPerUnit = 3.33f;
     private const float BodyLingers = 3f;
-    internal const int BloodKept = 12;
+    /// <summary>
+    /// Blood effects out at once at the most, all of them perhaps on one zombie: every bullet of the fastest gun
+    /// strikes, as many zombies as a bullet can strike, and each blood lasts its time (one more for the frame in
+    /// which one leaves and the next comes).
+    /// </summary>
+    internal static readonly int BloodKept = (int)Math.Ceiling(PSbehevior.LifeTime * Gun.FastestFireRate * BulletBeh.MostStrikes) + 1;
     private static readonly Vector3 BloodEuler = new(180f, 0f, 0f);
 
     private GameObject? _planet;
@@ -50,7 +55,7 @@ public sealed class ZombieBeh : Component
         _planet = Scene.FindWithTag("Planet");
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
         HitFlash.Attach(GameObject);
-        // Made while the level is built, with its zombies: blood lasts a second and a half.
+        // Made while the level is built, with its zombies.
         if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
     }
 

@@ -97,6 +97,28 @@ public class ZombieBehTests
     }
 
     [Fact]
+    public void UnderTheFastestGunAZombieWearsAllItsBloodAndNothingIsAllocated()
+    {
+        // The minigun fires twenty times a second, and on planet 18 a zombie takes dozens of its bullets.
+        using var run = new FightRun(planetLevel: 18, gunLevel: 10);
+        run.StopReleases();
+        var life = Life(run.PlaceStillZombie(run.SurfaceDirectionFromPlayer(Vector3.UnitX, 1.2f)));
+        var model = life.Transform.GetChild(0);
+        int parts = model.ChildCount;
+        run.Run(0.25f);
+        int most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120 && !life.IsDead; i++)
+        {
+            run.Step();
+            most = Math.Max(most, model.ChildCount - parts);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(most > 20, $"{most} bloods at once at the most");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AKillPaysTheRewardLowersBothCountersAndLeavesTheBodyForThreeSeconds()
     {
         using var run = QuietRun();

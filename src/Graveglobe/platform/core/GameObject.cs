@@ -70,15 +70,23 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].Removed) return t;
+            if (Is<T>(_components[i]) && !_components[i].Removed) return As<T>(_components[i]);
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].Removed) results.Add(t);
+            if (Is<T>(_components[i]) && !_components[i].Removed) results.Add(As<T>(_components[i]));
     }
+
+    // A cast to a type parameter is answered through the runtime's cast cache, one new answer for every pair of
+    // types it meets. Most types asked for are sealed: those are told by their exact type, without the cache.
+    private static bool Is<T>(Component c) where T : class =>
+        typeof(T).IsSealed ? c.GetType() == typeof(T) : c is T;
+
+    // Told a T by Is: no second cast.
+    private static T As<T>(Component c) where T : class => System.Runtime.CompilerServices.Unsafe.As<T>(c);
 
     /// <summary>First component of type T on this object or its descendants (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -7,7 +7,8 @@ public sealed class LogBook : IDisposable
 {
     /// <summary>Lines kept in memory; older ones are dropped past this count.</summary>
     public const int MemoryLimit = 20000;
-    private readonly List<string> _lines = new();
+    // Room for every line kept from the start: a line written during play must not grow the list.
+    private readonly List<string> _lines = new(MemoryLimit);
     private readonly object _gate = new();
     private StreamWriter? _file;
 

@@ -52,10 +52,10 @@ public static class ZombieTemplate
         box.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
 
         var model = s.CreateObject(ModelName, body.Transform);
-        // The blood of every hit sticks to the model for a moment.
-        model.Transform.ReserveChildren(8);
         var animator = body.AddComponent<Animator>();
         ZombieRagdoll.Build(s, model.Transform, animator, CollisionGroups.Next());
+        // The blood of every hit sticks to the model for a moment: room beside its parts for as much as can be out.
+        model.Transform.ReserveChildren(model.Transform.ChildCount + ZombieBeh.BloodKept);
 
         var bloodPoint = s.CreateObject("BloodPoint", body.Transform);
         bloodPoint.Transform.LocalPosition = BloodPoint;
