@@ -43,6 +43,13 @@ public sealed class Transform
         set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
+    /// <summary>Sets a local rotation the caller knows to be of unit length already.</summary>
+    internal void SetLocalRotationUnit(Quaternion unit)
+    {
+        _localRotation = unit;
+        Touch();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

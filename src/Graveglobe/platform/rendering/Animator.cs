@@ -136,7 +136,9 @@ public sealed class Animator : Component
         if (target == 0f && _weight < 1e-3f) _weight = 0f;
 
         float cadence = MathF.Min(_groundSpeed * CyclesPerUnit * MathF.Max(Speed, 0f), MaxCadence);
-        _phase = (_phase + cadence * MathF.Tau * dt) % MathF.Tau;
+        _phase += cadence * MathF.Tau * dt;
+        // Mostly less than a turn a frame: a subtraction instead of a remainder.
+        if (_phase >= MathF.Tau) _phase = _phase < 2f * MathF.Tau ? _phase - MathF.Tau : _phase % MathF.Tau;
         Pose();
     }
 

@@ -30,7 +30,8 @@ internal struct LimbPose
     {
         if (Limb == null) return;
         // The turn about X written out: every limb swings every frame.
-        Limb.LocalRotation = RestRotation * new Quaternion(halfSin, 0f, 0f, halfCos);
+        // A unit rest rotation times a unit turn is a unit rotation: no need to normalize it again.
+        Limb.SetLocalRotationUnit(RestRotation * new Quaternion(halfSin, 0f, 0f, halfCos));
     }
 
     /// <summary>The rest position moved along an axis of the parent's frame.</summary>
