@@ -16,12 +16,12 @@ internal static class BodyDrive
 
     public static void Kinematic(PhysicsBody h, float dt)
     {
-        var rb = h.Component!;
         var b = h.Body!;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         Vector3 target;
-        if (rb.HasMove)
+        if (h.MovePending)
         {
+            var rb = h.Component!;
             rb.HasMove = false;
             h.Moved = true;
             target = rb.MoveTarget;
@@ -51,9 +51,8 @@ internal static class BodyDrive
 
     public static void Dynamic(PhysicsBody h, float dt)
     {
-        var rb = h.Component!;
         var b = h.Body!;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         if (t.Version != h.SeenVersion)
         {
             // The game placed the object since the last write-back: the body goes there.
@@ -71,8 +70,9 @@ internal static class BodyDrive
                 h.PoseForced = true;
             }
         }
-        if (rb.HasMove)
+        if (h.MovePending)
         {
+            var rb = h.Component!;
             rb.HasMove = false;
             Vector3 v = (rb.MoveTarget - b.Position.ToNumerics()) / dt;
             b.Velocity = v.ToJ();
@@ -116,7 +116,7 @@ internal static class BodyDrive
     public static void FinishKinematicMove(PhysicsBody h)
     {
         h.Moved = false;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         t.Position = h.Body!.Position.ToNumerics();
         h.SeenVersion = t.Version;
     }
@@ -125,18 +125,8 @@ internal static class BodyDrive
     public static void WriteBack(PhysicsBody h)
     {
         JBody b = h.Body!;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         t.SetPositionAndRotation(b.Position.ToNumerics(), b.Orientation.ToNumerics());
         h.SeenVersion = t.Version;
-    }
-
-    /// <summary>Marks the colliders' transforms as seen, so the write-back is not taken for a move by the game.</summary>
-    public static void SeeColliders(PhysicsBody h)
-    {
-        for (int i = 0; i < h.Colliders.Count; i++)
-        {
-            var c = h.Colliders[i];
-            c.SeenVersion = c.Transform.Version;
-        }
     }
 }
