@@ -337,8 +337,9 @@ public sealed class PhysicsWorld : IDisposable
     private static void FollowStatic(PhysicsBody h)
     {
         var t = h.Transform;
-        if (t.Version == h.SeenVersion) return;
-        h.SeenVersion = t.Version;
+        int version = t.Version;
+        if (version == h.SeenVersion) return;
+        h.SeenVersion = version;
         var b = h.Body!;
         Vector3 p = t.Position;
         Quaternion q = t.Rotation;
