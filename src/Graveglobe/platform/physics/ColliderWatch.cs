@@ -13,6 +13,8 @@ internal struct ColliderWatch
     public PhysicsBody Host;
     public GameObject Object;
     public Transform Transform;
+    /// <summary>The body's transform (the collider's own when it sits on the body's object).</summary>
+    public Transform BodyTransform;
     public int SeenVersion;
     public int SeenLayer;
 
@@ -31,6 +33,7 @@ internal struct ColliderWatch
         Host = host;
         Object = collider.GameObject;
         Transform = Object.Transform;
+        BodyTransform = host.Transform;
         SeenVersion = Transform.Version;
         SeenLayer = Object.Layer;
         RememberSeat();
@@ -45,7 +48,7 @@ internal struct ColliderWatch
     public bool SeatUnchanged(int version)
     {
         if (!SeatKnown) return false;
-        var ot = Host.Transform;
+        var ot = BodyTransform;
         var parent = ot.Parent;
         if (!ReferenceEquals(parent, SeatParent) || ot.LocalScale != SeatBodyScale) return false;
         if (!ReferenceEquals(Transform, ot) && unchecked(version - ot.Version) != SeatChain) return false;
@@ -60,7 +63,7 @@ internal struct ColliderWatch
     /// <summary>Notes what the seat depends on now that the shape is known to be in place.</summary>
     public void RememberSeat()
     {
-        var ot = Host.Transform;
+        var ot = BodyTransform;
         var parent = ot.Parent;
         SeatKnown = SeatFollowsBody(Transform, ot);
         SeatChain = unchecked(Transform.Version - ot.Version);

@@ -357,7 +357,14 @@ public sealed class PhysicsWorld : IDisposable
             int layer = w.Object.Layer;
             int version = w.Transform.Version;
             if (version == w.SeenVersion && layer == w.SeenLayer) continue;
+            // Most often only the body moved, carrying the collider along.
+            if (layer == w.SeenLayer && w.SeatUnchanged(version))
+            {
+                w.SeenVersion = version;
+                continue;
+            }
             var c = w.Collider;
+            // One waiting for the next step's changes is seen to then.
             if (c.Queued) continue;
             if (layer != w.SeenLayer)
             {
@@ -366,8 +373,6 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
             w.SeenVersion = version;
-            // Most often only the body moved, carrying the collider along.
-            if (w.SeatUnchanged(version)) continue;
             if (BodyFactory.ShapeOutOfPlace(w.Host, c, c.Shape!))
             {
                 c.GeometryDirty = true;
