@@ -283,6 +283,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < awake.Length; i++)
         {
             var b = awake[i];
+            // The kinematic ones (most of them) went where their transforms are already.
+            if (b.MotionType != MotionType.Dynamic) continue;
             if (b.Tag is PhysicsBody h && !h.PoseForced && ReferenceEquals(h.Body, b) && ReferenceEquals(h.SimList, _dynamicBodies)) QueueWriteBack(h);
         }
         for (int i = 0; i < _posed.Count; i++) BodyDrive.WriteBack(_posed[i]);
