@@ -15,6 +15,8 @@ internal struct ColliderWatch
     public Transform Transform;
     /// <summary>The body's transform (the collider's own when it sits on the body's object).</summary>
     public Transform BodyTransform;
+    /// <summary>The body is a static object's (whose colliders all sit on that object).</summary>
+    public bool OnStatic;
     public int SeenVersion;
     public int SeenLayer;
 
@@ -34,6 +36,7 @@ internal struct ColliderWatch
         Object = collider.GameObject;
         Transform = Object.Transform;
         BodyTransform = host.Transform;
+        OnStatic = host.IsStatic;
         SeenVersion = Transform.Version;
         SeenLayer = Object.Layer;
         RememberSeat();

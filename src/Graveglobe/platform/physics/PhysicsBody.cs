@@ -46,6 +46,8 @@ internal sealed class PhysicsBody
     /// <summary>Index in <see cref="SimList"/>, or -1.</summary>
     public int SimIndex = -1;
     public bool Queued;
+    /// <summary>A static body whose object moved, on the world's list of those to follow in this step.</summary>
+    public bool FollowQueued;
     /// <summary>A shape was removed since the mass was last spread over the shapes.</summary>
     public bool ShapesChanged;
     /// <summary>Set when the body was created or teleported in this step, so its pose is written back.</summary>

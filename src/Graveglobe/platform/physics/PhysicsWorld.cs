@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _moved = new(16);
     private readonly List<PhysicsBody> _forcedPose = new(128);
     private readonly List<PhysicsBody> _pushed = new(128);
+    private readonly List<PhysicsBody> _movedStatics = new(64);
     private ColliderWatch[] _watches = new ColliderWatch[256];
     private int _watchCount;
     private readonly List<Collider> _dirtyColliders = new(64);
@@ -248,7 +249,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Library bodies follow what the game did to their objects since the last step.</summary>
     private void Drive(float dt)
     {
-        for (int i = 0; i < _staticBodies.Count; i++) FollowStatic(_staticBodies[i]);
+        for (int i = 0; i < _movedStatics.Count; i++)
+        {
+            var h = _movedStatics[i];
+            h.FollowQueued = false;
+            if (ReferenceEquals(h.SimList, _staticBodies)) FollowStatic(h);
+        }
+        _movedStatics.Clear();
         for (int i = 0; i < _kinematicBodies.Count; i++)
         {
             var h = _kinematicBodies[i];
@@ -359,6 +366,12 @@ public sealed class PhysicsWorld : IDisposable
             int layer = w.Object.Layer;
             int version = w.Transform.Version;
             if (version == w.SeenVersion && layer == w.SeenLayer) continue;
+            // A static object that moved: its body follows it in this step (what the step polls for it alone).
+            if (w.OnStatic && version != w.SeenVersion && !w.Host.FollowQueued)
+            {
+                w.Host.FollowQueued = true;
+                _movedStatics.Add(w.Host);
+            }
             // Most often only the body moved, carrying the collider along.
             if (layer == w.SeenLayer && w.SeatUnchanged(version))
             {
@@ -604,6 +617,8 @@ public sealed class PhysicsWorld : IDisposable
         h.SimList = list;
         h.SimIndex = list.Count;
         list.Add(h);
+        // Room for every static object to move in one step.
+        if (ReferenceEquals(list, _staticBodies)) _movedStatics.EnsureCapacity(list.Count);
     }
 
     private static void DropFromSimulated(PhysicsBody h)

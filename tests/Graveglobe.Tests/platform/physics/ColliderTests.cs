@@ -213,6 +213,8 @@ public class ColliderTests
     [InlineData("object deactivated")]
     [InlineData("collider destroyed")]
     [InlineData("made the child of a body")]
+    [InlineData("moved away")]
+    [InlineData("carried away")]
     public void ChangingTheSupportAtRunTimeDropsTheBallOntoThePlanet(string change)
     {
         using var rig = new PhysicsRig();
@@ -230,6 +232,13 @@ public class ColliderTests
             case "collider disabled": collider.Enabled = false; break;
             case "object deactivated": table.SetActive(false); break;
             case "collider destroyed": Objects.Destroy(collider); break;
+            case "moved away": table.Transform.Position += new Vector3(0, 0, 3); break;
+            case "carried away":
+                // A static object follows what it hangs from.
+                var holder = rig.Scene.CreateObject("Holder");
+                table.Transform.SetParent(holder.Transform, true);
+                holder.Transform.Position = new Vector3(0, 0, 3);
+                break;
             default:
                 // Hung under a dynamic body far away, the table goes with that body.
                 var carrier = rig.Scene.CreateObject("Carrier");
