@@ -17,6 +17,8 @@ internal struct ColliderWatch
     public Transform BodyTransform;
     /// <summary>The body is a static object's (whose colliders all sit on that object).</summary>
     public bool OnStatic;
+    /// <summary>The body is dynamic (kept up to date when it changes kind).</summary>
+    public bool OnDynamic;
     public int SeenVersion;
     public int SeenLayer;
 
@@ -29,8 +31,9 @@ internal struct ColliderWatch
     public int SeatParentVersion;
     public Vector3 SeatParentScale;
 
-    public ColliderWatch(Collider collider, PhysicsBody host)
+    public ColliderWatch(Collider collider, PhysicsBody host, bool dynamic)
     {
+        OnDynamic = dynamic;
         Collider = collider;
         Host = host;
         Object = collider.GameObject;

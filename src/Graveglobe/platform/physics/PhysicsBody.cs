@@ -48,6 +48,12 @@ internal sealed class PhysicsBody
     public bool Queued;
     /// <summary>A static body whose object moved, on the world's list of those to follow in this step.</summary>
     public bool FollowQueued;
+    /// <summary>On the world's list of dynamic bodies to drive in the next step.</summary>
+    public bool DriveQueued;
+    /// <summary>Colliders of the body watched by the world.</summary>
+    public int WatchCount;
+    /// <summary>Dynamic with no watched collider, so the step looks at its transform itself.</summary>
+    public bool Unseen;
     /// <summary>A shape was removed since the mass was last spread over the shapes.</summary>
     public bool ShapesChanged;
     /// <summary>Set when the body was created or teleported in this step, so its pose is written back.</summary>

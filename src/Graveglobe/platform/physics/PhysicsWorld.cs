@@ -33,6 +33,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _forcedPose = new(128);
     private readonly List<PhysicsBody> _pushed = new(128);
     private readonly List<PhysicsBody> _movedStatics = new(64);
+    private readonly List<PhysicsBody> _toDrive = new(128);
+    private int _unseenCount;
     private ColliderWatch[] _watches = new ColliderWatch[256];
     private int _watchCount;
     private readonly List<Collider> _dirtyColliders = new(64);
@@ -102,6 +104,17 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Joint joint) => _joints.Remove(joint);
 
     internal void MarkJoint(Joint joint) => _jointsDirty = true;
+
+    /// <summary>
+    /// The dynamic body has something for the next step to do: its object moved (seen by a watched collider), it has
+    /// a move to a position, or it has just come into the simulation.
+    /// </summary>
+    internal void QueueDrive(PhysicsBody h)
+    {
+        if (h.DriveQueued) return;
+        h.DriveQueued = true;
+        _toDrive.Add(h);
+    }
 
     /// <summary>The body's component was given a force: it is cleared after the body's next step.</summary>
     internal void NoteForce(PhysicsBody h)
@@ -205,6 +218,7 @@ public sealed class PhysicsWorld : IDisposable
         _forcedPose.EnsureCapacity(_dynamicBodies.Capacity);
         _pushed.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
         _moved.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
+        _toDrive.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
         _stockColliderCount += _stockColliders.Count;
         if (_watches.Length < _watchCount + _stockColliderCount) Array.Resize(ref _watches, _watchCount + _stockColliderCount + 64);
         _stockBodies.Clear();
@@ -262,14 +276,23 @@ public sealed class PhysicsWorld : IDisposable
             BodyDrive.Kinematic(h, dt);
             if (h.Moved) _moved.Add(h);
         }
-        for (int i = 0; i < _dynamicBodies.Count; i++)
+        // Dynamic bodies at rest where the game left them have nothing to do: the others were queued.
+        if (_unseenCount > 0)
         {
-            var h = _dynamicBodies[i];
+            for (int i = 0; i < _dynamicBodies.Count; i++)
+                if (_dynamicBodies[i].Unseen) QueueDrive(_dynamicBodies[i]);
+        }
+        for (int i = 0; i < _toDrive.Count; i++)
+        {
+            var h = _toDrive[i];
+            h.DriveQueued = false;
+            if (!ReferenceEquals(h.SimList, _dynamicBodies)) continue;
             BodyDrive.Dynamic(h, dt);
             if (h.Moved) _moved.Add(h);
             // Placed (new, or teleported by the game): its pose goes back to the transform after the step.
             if (h.PoseForced) _forcedPose.Add(h);
         }
+        _toDrive.Clear();
     }
 
     private void AfterStep()
@@ -367,10 +390,14 @@ public sealed class PhysicsWorld : IDisposable
             int version = w.Transform.Version;
             if (version == w.SeenVersion && layer == w.SeenLayer) continue;
             // A static object that moved: its body follows it in this step (what the step polls for it alone).
-            if (w.OnStatic && version != w.SeenVersion && !w.Host.FollowQueued)
+            if (version != w.SeenVersion)
             {
-                w.Host.FollowQueued = true;
-                _movedStatics.Add(w.Host);
+                if (w.OnDynamic) QueueDrive(w.Host);
+                else if (w.OnStatic && !w.Host.FollowQueued)
+                {
+                    w.Host.FollowQueued = true;
+                    _movedStatics.Add(w.Host);
+                }
             }
             // Most often only the body moved, carrying the collider along.
             if (layer == w.SeenLayer && w.SeatUnchanged(version))
@@ -416,8 +443,19 @@ public sealed class PhysicsWorld : IDisposable
             if (c.Shape == null || c.WatchIndex >= 0) continue;
             if (_watchCount == _watches.Length) Array.Resize(ref _watches, _watches.Length * 2);
             c.WatchIndex = _watchCount;
-            _watches[_watchCount++] = new ColliderWatch(c, h);
+            _watches[_watchCount++] = new ColliderWatch(c, h, ReferenceEquals(h.SimList, _dynamicBodies));
+            h.WatchCount++;
         }
+        NoteUnseen(h);
+    }
+
+    /// <summary>Keeps count of the dynamic bodies that no watched collider looks at.</summary>
+    private void NoteUnseen(PhysicsBody h)
+    {
+        bool unseen = h.WatchCount == 0 && ReferenceEquals(h.SimList, _dynamicBodies);
+        if (unseen == h.Unseen) return;
+        h.Unseen = unseen;
+        _unseenCount += unseen ? 1 : -1;
     }
 
     /// <summary>The collider's shape leaves the simulation: it is watched no more.</summary>
@@ -425,6 +463,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         int index = c.WatchIndex;
         if (index < 0) return;
+        var host = _watches[index].Host;
         int last = --_watchCount;
         if (index != last)
         {
@@ -433,6 +472,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         _watches[last] = default;
         c.WatchIndex = -1;
+        host.WatchCount--;
+        NoteUnseen(host);
     }
 
     // ---- applying the game's changes -------------------------------------------------------------
@@ -558,13 +599,16 @@ public sealed class PhysicsWorld : IDisposable
             shapesChanged = true;
         }
         BodyFactory.Apply(h, shapesChanged);
-        WatchShapes(h);
         // A kinematic body made dynamic, or the other way round, joins the list of its kind.
         if (!ReferenceEquals(h.SimList, SimListFor(h)))
         {
             DropFromSimulated(h);
             AddToSimulated(h);
+            bool dynamic = ReferenceEquals(h.SimList, _dynamicBodies);
+            for (int i = 0; i < h.Colliders.Count; i++)
+                if (h.Colliders[i].WatchIndex >= 0) _watches[h.Colliders[i].WatchIndex].OnDynamic = dynamic;
         }
+        WatchShapes(h);
     }
 
     /// <summary>
@@ -617,11 +661,14 @@ public sealed class PhysicsWorld : IDisposable
         h.SimList = list;
         h.SimIndex = list.Count;
         list.Add(h);
+        // New to the simulation: its first step looks at it.
+        if (ReferenceEquals(list, _dynamicBodies)) QueueDrive(h);
+        NoteUnseen(h);
         // Room for every static object to move in one step.
         if (ReferenceEquals(list, _staticBodies)) _movedStatics.EnsureCapacity(list.Count);
     }
 
-    private static void DropFromSimulated(PhysicsBody h)
+    private void DropFromSimulated(PhysicsBody h)
     {
         var list = h.SimList;
         if (list == null) return;
@@ -632,6 +679,7 @@ public sealed class PhysicsWorld : IDisposable
         list.RemoveAt(last);
         h.SimList = null;
         h.SimIndex = -1;
+        NoteUnseen(h);
     }
 
     private void Remove(PhysicsBody h)

@@ -196,6 +196,7 @@ public sealed class RigidBody : Component
         }
         MoveTarget = position;
         HasMove = true;
+        if (Host != null) _world?.QueueDrive(Host);
     }
 
     /// <summary>The velocity kept for a body that is not simulated at the moment.</summary>

@@ -167,6 +167,33 @@ public class RigidBodyMotionTests
         Assert.InRange(touch.Step - first, touchStep - 1, touchStep + 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // no collider, so none of its colliders can tell that it was moved
+    public void TheGamePlacesADynamicBodyByItsTransformEvenAtRest(bool collider)
+    {
+        using var rig = new PhysicsRig();
+        rig.Planet();
+        var go = rig.Scene.CreateObject("Ball");
+        go.Transform.Position = new Vector3(0, 5.3f, 0);
+        if (collider) go.AddComponent<SphereCollider>().Radius = 0.1f;
+        var rb = go.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        if (collider) go.AddComponent<RadialPull>();
+        rig.Steps(150);
+        Assert.True(rb.IsSleeping);
+
+        Vector3 there = new(0, 0, 5.6f);
+        go.Transform.Position = there;
+        rig.Steps(1);
+        Assert.True(Vector3.Distance(rb.Position, there) < 0.01f, $"the body is at {rb.Position}");
+        if (!collider) return;
+        // Woken where it was put, it falls onto the planet there.
+        rig.Steps(90);
+        Assert.InRange(rb.Position.Length(), 5.08f, 5.105f);
+        Assert.True(rb.Position.Z > 5f);
+    }
+
     [Fact]
     public void KinematicBodyFollowsItsTransformByVelocityAndPushesADynamicBody()
     {
