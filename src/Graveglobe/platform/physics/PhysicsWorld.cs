@@ -23,20 +23,23 @@ public sealed class PhysicsWorld : IDisposable
     private readonly JWorld _world;
     private readonly ContactTracker _contacts = new();
     private readonly Dictionary<GameObject, PhysicsBody> _statics = new();
-    // The simulated bodies by kind, so that each pass over them goes only through those it has work for.
+    // The simulated bodies by kind, so that a pass over them goes only through those it has work for.
     private readonly List<PhysicsBody> _staticBodies = new(64);
     private readonly List<PhysicsBody> _kinematicBodies = new(64);
     private readonly List<PhysicsBody> _dynamicBodies = new(128);
-    private readonly List<PhysicsBody> _posed = new(128);
-    // Bodies of this step's moves to a position, of its pose written to the library by the bridge, and with forces to clear.
-    private readonly List<PhysicsBody> _moved = new(16);
-    private readonly List<PhysicsBody> _forcedPose = new(128);
-    private readonly List<PhysicsBody> _pushed = new(128);
-    private readonly List<PhysicsBody> _movedStatics = new(64);
-    private readonly List<PhysicsBody> _toDrive = new(128);
-    private int _unseenCount;
+    // Every collider with a shape, with what the step looks at for it, in one array.
     private ColliderWatch[] _watches = new ColliderWatch[256];
     private int _watchCount;
+    // What the next step has for the bodies at rest, gathered as it comes: static bodies whose objects moved,
+    // dynamic bodies to drive, bodies with forces to clear after it; and dynamic bodies no collider watches.
+    private readonly List<PhysicsBody> _movedStatics = new(64);
+    private readonly List<PhysicsBody> _toDrive = new(128);
+    private readonly List<PhysicsBody> _pushed = new(128);
+    private int _unseenCount;
+    // Within a step: the moves to a position to finish, the poses the bridge set, the poses to write back.
+    private readonly List<PhysicsBody> _moved = new(16);
+    private readonly List<PhysicsBody> _forcedPose = new(128);
+    private readonly List<PhysicsBody> _posed = new(128);
     private readonly List<Collider> _dirtyColliders = new(64);
     private readonly List<PhysicsBody> _dirtyBodies = new(64);
     private readonly List<Joint> _joints = new(32);
@@ -276,7 +279,7 @@ public sealed class PhysicsWorld : IDisposable
             BodyDrive.Kinematic(h, dt);
             if (h.Moved) _moved.Add(h);
         }
-        // Dynamic bodies at rest where the game left them have nothing to do: the others were queued.
+        // Of the dynamic bodies only those queued have anything to do; those no collider watches are looked at here.
         if (_unseenCount > 0)
         {
             for (int i = 0; i < _dynamicBodies.Count; i++)
