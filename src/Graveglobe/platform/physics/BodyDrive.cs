@@ -41,7 +41,8 @@ internal static class BodyDrive
         else target = t.Position;
         h.SeenVersion = version;
         Quaternion rotation = t.Rotation;
-        Vector3 x = b.Position.ToNumerics();
+        ref RigidBodyData d = ref b.Data;
+        Vector3 x = d.Position.ToNumerics();
         if (Vector3.DistanceSquared(target, x) > TeleportDistance * TeleportDistance)
         {
             b.Position = target.ToJ();
@@ -51,18 +52,18 @@ internal static class BodyDrive
             return;
         }
         var v = ((target - x) / dt).ToJ();
-        var w = JitterMath.AngularVelocity(b.Orientation.ToNumerics(), rotation, dt).ToJ();
-        ref RigidBodyData d = ref b.Data;
+        var w = JitterMath.AngularVelocity(d.Orientation.ToNumerics(), rotation, dt).ToJ();
         if (b.EnableCcd || d.AllowedMotion != MotionAxes.All)
         {
             b.Velocity = v;
             b.AngularVelocity = w;
             return;
         }
-        // What the two velocity setters do for a kinematic body free on every axis and not swept, in one go.
+        // What the two velocity setters do for a kinematic body free on every axis and not swept, in one go: a
+        // moving body is woken if it sleeps (awake, the step itself keeps it from falling asleep while it moves).
         d.Velocity = v;
         d.AngularVelocity = w;
-        if (v != JVector.Zero || w != JVector.Zero) b.SetActivationState(true);
+        if ((v != JVector.Zero || w != JVector.Zero) && !d.IsActive) b.SetActivationState(true);
     }
 
     public static void Dynamic(PhysicsBody h, float dt)
