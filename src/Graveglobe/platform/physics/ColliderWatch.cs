@@ -33,13 +33,13 @@ internal struct ColliderWatch
 
     public ColliderWatch(Collider collider, PhysicsBody host, bool dynamic)
     {
-        OnDynamic = dynamic;
         Collider = collider;
         Host = host;
         Object = collider.GameObject;
         Transform = Object.Transform;
         BodyTransform = host.Transform;
         OnStatic = host.IsStatic;
+        OnDynamic = dynamic;
         SeenVersion = Transform.Version;
         SeenLayer = Object.Layer;
         RememberSeat();
