@@ -8,6 +8,8 @@ namespace Graveglobe.Weapons;
 /// A bullet's short life: at most one second of game time, and at its first contact with anything it
 /// leaves a hit effect at the contact point and is gone. The damage is the struck zombie's business:
 /// it reads the bullet in the same contact, before the bullet leaves at the end of the frame.
+/// Bullets fly straight on their launch impulse (nothing pulls them towards the planet), so they have no
+/// physics step hook, and a bullet waiting parked in the pool switches itself off.
 /// </summary>
 public sealed class BulletBeh : Component, IPooled
 {
@@ -20,13 +22,9 @@ public sealed class BulletBeh : Component, IPooled
     /// <summary>A bullet lying on the ground does no harm; nothing in the game sets it.</summary>
     public bool isOnGround;
 
-    // Pull towards the planet's centre per unit of distance from it. Left at 0: bullets fly straight on
-    // their launch impulse, so every gun hits where it aims at every speed.
-    private readonly float _bulletGravityForce = 0f;
-    private GameObject? _planet;
-    private RigidBody? _rb;
     private bool _modelAligned;
     private bool _parked;
+    private bool _started;
 
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
     internal float LifeLeft => (float)_lifeTime;
@@ -48,33 +46,32 @@ public sealed class BulletBeh : Component, IPooled
 
     protected internal override void OnStart()
     {
-        _planet = Scene.FindWithTag("Planet");
-        _rb = GetComponent<RigidBody>();
+        _started = true;
         AlignModel();
+        // Made ahead and parked at once: it waits switched off like any other parked bullet.
+        if (_parked) Enabled = false;
     }
 
-    public void OnParked() => _parked = true;
+    /// <summary>Parked, it does nothing until reused: switched off, the frame passes it by.</summary>
+    public void OnParked()
+    {
+        _parked = true;
+        // One not started yet switches off once it has started, so that it is ready when it comes back.
+        if (_started) Enabled = false;
+    }
 
     public void OnReused()
     {
         _parked = false;
         _lifeTime = LifeTime;
         _modelAligned = false;
-        if (!GameObject.IsAlive(_planet)) _planet = Scene.FindWithTag("Planet");
-    }
-
-    protected internal override void OnPhysicsStep()
-    {
-        if (_parked) return;
-        // A reused bullet was aimed after it came back: line its model up before it first moves.
-        if (!_modelAligned) AlignModel();
-        if (!GameObject.IsAlive(_planet) || _rb == null) return;
-        _rb.AddForce((Transform.Position - _planet!.Transform.Position) * _bulletGravityForce);
+        Enabled = true;
     }
 
     protected internal override void OnUpdate()
     {
         if (_parked) return;
+        // A reused bullet was aimed after it came back: its model is lined up before the frame is drawn.
         if (!_modelAligned) AlignModel();
         _lifeTime -= Time.DeltaTime;
         if (_lifeTime <= 0f) ObjectPool.Despawn(GameObject);

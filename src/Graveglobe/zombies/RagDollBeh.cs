@@ -9,6 +9,7 @@ namespace Graveglobe.Zombies;
 /// thrown back and up, the parts turn solid and free on the fallen layer, and from then on each is
 /// pulled towards the planet's centre every physics step in place of the engine's gravity.
 /// The D key (a debug aid) throws every zombie's ragdoll and nothing else: the zombie stays in play.
+/// Both are done for all bodies at once by the scene's <see cref="RagDolls"/>.
 /// </summary>
 public sealed class RagDollBeh : Component
 {
@@ -20,7 +21,13 @@ public sealed class RagDollBeh : Component
     private readonly List<RigidBody> _rbList = new(10);
     private readonly List<RigidBody> _bodies = new(10);
     private GameObject? _planet;
+    private RagDolls? _ragDolls;
     private static readonly List<Collider> Found = new(16);
+
+    /// <summary>Listed among the fallen bodies whose parts are pulled (until the list finds it has no parts to pull).</summary>
+    internal bool PullListed;
+    /// <summary>The start hook of this life has run.</summary>
+    internal bool IsStarted { get; private set; }
 
     /// <summary>The parts' colliders.</summary>
     internal IReadOnlyList<Collider> Parts => _ragdollColliders;
@@ -28,7 +35,14 @@ public sealed class RagDollBeh : Component
     /// <summary>The bodies thrown so far, once per fall.</summary>
     internal IReadOnlyList<RigidBody> Thrown => _rbList;
 
-    protected internal override void OnCreated() => SetRagDollParts();
+    protected internal override void OnCreated()
+    {
+        SetRagDollParts();
+        _ragDolls = RagDolls.Instance;
+        _ragDolls.Join(this);
+    }
+
+    protected internal override void OnRemoved() => _ragDolls?.Leave(this);
 
     /// <summary>A body used again has not fallen yet: its parts are found again and made triggers by the created hook.</summary>
     protected internal override void OnRenewed()
@@ -36,22 +50,19 @@ public sealed class RagDollBeh : Component
         _ragdollColliders.Clear();
         _rbList.Clear();
         _planet = null;
+        IsStarted = false;
     }
 
     protected internal override void OnStart()
     {
         var planet = Scene.FindWithTag("Planet");
         if (planet != null) _planet = planet;
+        IsStarted = true;
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>Every physics step after the fall (called by <see cref="RagDolls"/>).</summary>
+    internal void PullParts()
     {
-        if (Input.KeyDown(Key.D)) PhysicalDeath();
-    }
-
-    protected internal override void OnPhysicsStep()
-    {
-        if (_rbList.Count == 0) return;
         Vector3 centre = _planet != null ? _planet.Transform.Position : Vector3.Zero;
         for (int i = 0; i < _rbList.Count; i++)
         {
@@ -87,6 +98,11 @@ public sealed class RagDollBeh : Component
         }
         _bodies.Clear();
         TurnOnRagdollPhysics();
+        if (_rbList.Count > 0 && !PullListed)
+        {
+            PullListed = true;
+            (_ragDolls ?? RagDolls.Instance).Fell(this);
+        }
     }
 
     /// <summary>The body's own box goes; the parts turn solid, still, and free to fall.</summary>

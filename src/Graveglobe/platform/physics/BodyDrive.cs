@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Graveglobe.Platform;
@@ -14,19 +15,23 @@ internal static class BodyDrive
     /// <summary>A kinematic body asked to travel farther than this in one step is teleported instead.</summary>
     public const float TeleportDistance = 1f;
 
+    // Cosine of half a degree: turns of up to a degree are small (a shape a unit from the body's origin moves under 2 cm).
+    private const float SmallTurn = 0.99996192f;
+
     public static void Kinematic(PhysicsBody h, float dt)
     {
-        var rb = h.Component!;
         var b = h.Body!;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
+        int version = t.Version;
         Vector3 target;
-        if (rb.HasMove)
+        if (h.MovePending)
         {
+            var rb = h.Component!;
             rb.HasMove = false;
             h.Moved = true;
             target = rb.MoveTarget;
         }
-        else if (t.Version == h.SeenVersion)
+        else if (version == h.SeenVersion)
         {
             // Its transform stands still, so does the body (and it may fall asleep).
             if (b.Velocity != default) b.Velocity = default;
@@ -34,9 +39,10 @@ internal static class BodyDrive
             return;
         }
         else target = t.Position;
-        h.SeenVersion = t.Version;
+        h.SeenVersion = version;
         Quaternion rotation = t.Rotation;
-        Vector3 x = b.Position.ToNumerics();
+        ref RigidBodyData d = ref b.Data;
+        Vector3 x = d.Position.ToNumerics();
         if (Vector3.DistanceSquared(target, x) > TeleportDistance * TeleportDistance)
         {
             b.Position = target.ToJ();
@@ -45,40 +51,72 @@ internal static class BodyDrive
             b.AngularVelocity = default;
             return;
         }
-        b.Velocity = ((target - x) / dt).ToJ();
-        b.AngularVelocity = JitterMath.AngularVelocity(b.Orientation.ToNumerics(), rotation, dt).ToJ();
+        var v = ((target - x) / dt).ToJ();
+        var w = JitterMath.AngularVelocity(d.Orientation.ToNumerics(), rotation, dt).ToJ();
+        if (b.EnableCcd || d.AllowedMotion != MotionAxes.All)
+        {
+            b.Velocity = v;
+            b.AngularVelocity = w;
+            return;
+        }
+        // What the two velocity setters do for a kinematic body free on every axis and not swept, in one go: a
+        // moving body is woken if it sleeps (awake, the step itself keeps it from falling asleep while it moves).
+        d.Velocity = v;
+        d.AngularVelocity = w;
+        if ((v != JVector.Zero || w != JVector.Zero) && !d.IsActive) b.SetActivationState(true);
     }
 
     public static void Dynamic(PhysicsBody h, float dt)
     {
-        var rb = h.Component!;
         var b = h.Body!;
-        var t = h.Owner.Transform;
-        if (t.Version != h.SeenVersion)
+        var t = h.Transform;
+        int version = t.Version;
+        if (version != h.SeenVersion)
         {
             // The game placed the object since the last write-back: the body goes there.
-            h.SeenVersion = t.Version;
+            h.SeenVersion = version;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
-            if (Vector3.DistanceSquared(p, b.Position.ToNumerics()) > 1e-10f)
+            bool moved = Vector3.DistanceSquared(p, b.Position.ToNumerics()) > 1e-10f;
+            if (moved)
             {
                 b.Position = p.ToJ();
                 h.PoseForced = true;
             }
-            if (JitterMath.RotationDiffers(q, b.Orientation.ToNumerics()))
+            Quaternion now = b.Orientation.ToNumerics();
+            if (JitterMath.RotationDiffers(q, now))
             {
-                b.Orientation = q.ToJ();
+                if (moved || !Turn(b, q, now)) b.Orientation = q.ToJ();
                 h.PoseForced = true;
             }
         }
-        if (rb.HasMove)
+        if (h.MovePending)
         {
+            var rb = h.Component!;
             rb.HasMove = false;
             Vector3 v = (rb.MoveTarget - b.Position.ToNumerics()) / dt;
             b.Velocity = v.ToJ();
             h.MoveVelocity = v;
             h.Moved = true;
         }
+    }
+
+    /// <summary>
+    /// Turns a body that the solver may not turn (the game turns it, every step for a body kept upright) a little,
+    /// as the orientation setter would, except for its place in the broad phase: like the turns the library makes
+    /// itself within a step, a small one leaves the shapes within the room the broad phase keeps around them, and
+    /// the step brings that up to date at its end. False for a body that may turn, or a larger turn, for the
+    /// setter to do it.
+    /// </summary>
+    private static bool Turn(JBody b, Quaternion q, Quaternion now)
+    {
+        ref RigidBodyData d = ref b.Data;
+        if ((d.AllowedMotion & MotionAxes.Angular) != 0 || MathF.Abs(Quaternion.Dot(q, now)) < SmallTurn) return false;
+        // Its inertia in the world stays zero however it is turned.
+        d.Orientation = q.ToJ();
+        b.ClearContactCache();
+        b.SetActivationState(true);
+        return true;
     }
 
     /// <summary>
@@ -116,7 +154,7 @@ internal static class BodyDrive
     public static void FinishKinematicMove(PhysicsBody h)
     {
         h.Moved = false;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         t.Position = h.Body!.Position.ToNumerics();
         h.SeenVersion = t.Version;
     }
@@ -125,18 +163,8 @@ internal static class BodyDrive
     public static void WriteBack(PhysicsBody h)
     {
         JBody b = h.Body!;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         t.SetPositionAndRotation(b.Position.ToNumerics(), b.Orientation.ToNumerics());
         h.SeenVersion = t.Version;
-    }
-
-    /// <summary>Marks the colliders' transforms as seen, so the write-back is not taken for a move by the game.</summary>
-    public static void SeeColliders(PhysicsBody h)
-    {
-        for (int i = 0; i < h.Colliders.Count; i++)
-        {
-            var c = h.Colliders[i];
-            c.SeenVersion = c.Transform.Version;
-        }
     }
 }

@@ -31,12 +31,13 @@ internal static class BodyFactory
     public static void Place(PhysicsBody host)
     {
         var b = host.Body!;
-        var t = host.Owner.Transform;
+        var t = host.Transform;
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
         for (int i = 0; i < host.Colliders.Count; i++) AddShape(host, host.Colliders[i]);
         host.SeenVersion = t.Version;
-        host.PoseForced = true;
+        // Its pose goes back to the transform after the step (only a dynamic body's is written back).
+        host.PoseForced = host.IsDynamic;
         host.AppliedDamping = new Vector2(float.NaN);
         Apply(host, true);
         if (host.Component is { IsKinematic: false } rb)
@@ -55,9 +56,6 @@ internal static class BodyFactory
         if (shape == null || !ReferenceEquals(shape.Host, host) || ShapeOutOfPlace(host, c, shape)) shape = MakeShape(host, c);
         host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
-        c.SeenVersion = c.Transform.Version;
-        c.SeenLayer = c.GameObject.Layer;
-        RememberSeat(host, c);
     }
 
     /// <summary>The collider's shape where it sits in the body's frame now, not yet on the body.</summary>
@@ -72,42 +70,16 @@ internal static class BodyFactory
     {
         var ct = c.Transform;
         scale = JitterMath.Abs(ct.LossyScale);
-        if (ReferenceEquals(ct, host.Owner.Transform))
+        if (ReferenceEquals(ct, host.Transform))
         {
             offset = c.Center * ct.LossyScale;
             turn = Quaternion.Identity;
             return;
         }
-        var ot = host.Owner.Transform;
+        var ot = host.Transform;
         Quaternion inverse = Quaternion.Inverse(ot.Rotation);
         offset = Vector3.Transform(ct.TransformPoint(c.Center) - ot.Position, inverse);
         turn = Quaternion.Normalize(inverse * ct.Rotation);
-    }
-
-    /// <summary>
-    /// True when the collider's object is a direct child of a body at the top of the hierarchy and neither its own
-    /// placement nor the body's scale changed since its shape was last found in place: then moving or turning the
-    /// body leaves the shape where it was on it, and nothing needs working out.
-    /// </summary>
-    public static bool SeatUnchanged(PhysicsBody host, Collider c)
-    {
-        if (!c.SeatKnown) return false;
-        var ct = c.Transform;
-        var ot = host.Owner.Transform;
-        return ot.Parent == null && ReferenceEquals(ct.Parent, ot) && ct.LocalPosition == c.SeatPosition &&
-               ct.LocalRotation == c.SeatRotation && ct.LocalScale == c.SeatScale && ot.LocalScale == c.SeatBodyScale;
-    }
-
-    /// <summary>Notes where the collider sits on its body now that its shape is known to be in place.</summary>
-    public static void RememberSeat(PhysicsBody host, Collider c)
-    {
-        var ct = c.Transform;
-        var ot = host.Owner.Transform;
-        c.SeatKnown = ot.Parent == null && ReferenceEquals(ct.Parent, ot);
-        c.SeatPosition = ct.LocalPosition;
-        c.SeatRotation = ct.LocalRotation;
-        c.SeatScale = ct.LocalScale;
-        c.SeatBodyScale = ot.LocalScale;
     }
 
     /// <summary>True when the collider's object moved, turned or scaled relative to its body since the shape was built.</summary>

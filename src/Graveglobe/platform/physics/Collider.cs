@@ -22,14 +22,8 @@ public abstract class Collider : Component
     internal PhysicsBody? AttachedHost;
     internal bool Queued;
     internal bool GeometryDirty;
-    internal int SeenVersion = int.MinValue;
-    internal int SeenLayer;
-    // Where the collider sat on its body when its shape was last found in place (see BodyFactory.SeatUnchanged).
-    internal bool SeatKnown;
-    internal Vector3 SeatPosition;
-    internal Quaternion SeatRotation;
-    internal Vector3 SeatScale;
-    internal Vector3 SeatBodyScale;
+    /// <summary>Index of the collider's entry among the world's watched colliders while it has a shape, else -1.</summary>
+    internal int WatchIndex = -1;
 
     /// <summary>Centre offset in the object's local space.</summary>
     public Vector3 Center

@@ -13,10 +13,14 @@ internal sealed class PhysicsBody
     public PhysicsBody(GameObject owner, RigidBody? component)
     {
         Owner = owner;
+        Transform = owner.Transform;
         Component = component;
+        MovePending = component?.HasMove ?? false;
     }
 
     public GameObject Owner { get; }
+    /// <summary>The owner's transform, kept at hand: the step reads it for every body.</summary>
+    public readonly Transform Transform;
     /// <summary>Null for the static body of an object whose colliders have no rigid body above them.</summary>
     public RigidBody? Component { get; }
     public bool IsStatic => Component == null;
@@ -37,22 +41,36 @@ internal sealed class PhysicsBody
 
     /// <summary>Transform version when the bridge last wrote or read the pose.</summary>
     public int SeenVersion = int.MinValue;
-    /// <summary>Index in the world's list of simulated bodies, or -1.</summary>
+    /// <summary>The world's list of simulated bodies of this one's kind (static, kinematic or dynamic), or null.</summary>
+    public List<PhysicsBody>? SimList;
+    /// <summary>Index in <see cref="SimList"/>, or -1.</summary>
     public int SimIndex = -1;
     public bool Queued;
+    /// <summary>A static body whose object moved, on the world's list of those to follow in this step.</summary>
+    public bool FollowQueued;
+    /// <summary>On the world's list of dynamic bodies to drive in the next step.</summary>
+    public bool DriveQueued;
+    /// <summary>Colliders of the body watched by the world.</summary>
+    public int WatchCount;
+    /// <summary>Dynamic with no watched collider, so the step looks at its transform itself.</summary>
+    public bool Unseen;
     /// <summary>A shape was removed since the mass was last spread over the shapes.</summary>
     public bool ShapesChanged;
     /// <summary>Set when the body was created or teleported in this step, so its pose is written back.</summary>
     public bool PoseForced;
+    /// <summary>Levels above the object when the body was last queued for its pose to be written back.</summary>
+    public int Depth;
 
     /// <summary>Velocity a move-to-position used in the current step (dynamic bodies).</summary>
     public Vector3 MoveVelocity;
+    /// <summary>The component has a move to a position waiting for the next step.</summary>
+    public bool MovePending;
+    /// <summary>The body is moving to a position in the current step.</summary>
     public bool Moved;
+    /// <summary>On the world's list of bodies whose component has a force to be cleared after the step.</summary>
+    public bool ForceListed;
 
-    /// <summary>Motion type and motion settings the library body was last given.</summary>
-    public bool AppliedKinematic;
-    public bool AppliedFreeze;
-    public bool AppliedCcd;
+    /// <summary>Motion settings the library body was last given.</summary>
     public Vector2 AppliedDamping;
     public float AppliedMass;
 }

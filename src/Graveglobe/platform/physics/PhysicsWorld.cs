@@ -23,7 +23,23 @@ public sealed class PhysicsWorld : IDisposable
     private readonly JWorld _world;
     private readonly ContactTracker _contacts = new();
     private readonly Dictionary<GameObject, PhysicsBody> _statics = new();
-    private readonly List<PhysicsBody> _simulated = new(128);
+    // The simulated bodies by kind, so that a pass over them goes only through those it has work for.
+    private readonly List<PhysicsBody> _staticBodies = new(64);
+    private readonly List<PhysicsBody> _kinematicBodies = new(64);
+    private readonly List<PhysicsBody> _dynamicBodies = new(128);
+    // Every collider with a shape, with what the step looks at for it, in one array.
+    private ColliderWatch[] _watches = new ColliderWatch[256];
+    private int _watchCount;
+    // What the next step has for the bodies at rest, gathered as it comes: static bodies whose objects moved,
+    // dynamic bodies to drive, bodies with forces to clear after it; and dynamic bodies no collider watches.
+    private readonly List<PhysicsBody> _movedStatics = new(64);
+    private readonly List<PhysicsBody> _toDrive = new(128);
+    private readonly List<PhysicsBody> _pushed = new(128);
+    private int _unseenCount;
+    // Within a step: the moves to a position to finish, the poses the bridge set, the poses to write back.
+    private readonly List<PhysicsBody> _moved = new(16);
+    private readonly List<PhysicsBody> _forcedPose = new(128);
+    private readonly List<PhysicsBody> _posed = new(128);
     private readonly List<Collider> _dirtyColliders = new(64);
     private readonly List<PhysicsBody> _dirtyBodies = new(64);
     private readonly List<Joint> _joints = new(32);
@@ -33,6 +49,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _stockColliders = new(16);
     private readonly List<Joint> _stockJoints = new(16);
     private int _stockBodyCount;
+    private int _stockColliderCount;
     // Contacts (and islands) the library is given room for when the world is made: a full level has a few hundred.
     private const int WorldContacts = 512;
     private bool _jointsDirty;
@@ -52,7 +69,7 @@ public sealed class PhysicsWorld : IDisposable
 
     public Scene Scene => _scene;
     /// <summary>Bodies taking part in the simulation (static objects with colliders included).</summary>
-    public int SimulatedBodyCount => _simulated.Count;
+    public int SimulatedBodyCount => _staticBodies.Count + _kinematicBodies.Count + _dynamicBodies.Count;
     /// <summary>Collider pairs currently in contact.</summary>
     public int ContactCount => _contacts.Count;
     /// <summary>Stopwatch ticks spent inside the physics library's own steps so far: what the benchmarks compare a frame with.</summary>
@@ -74,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         // One rigid body per object: a second one on the same object is not simulated.
         if (!ReferenceEquals(rb.GameObject.GetComponent<RigidBody>(), rb)) return;
         rb.Host = new PhysicsBody(rb.GameObject, rb);
+        if (rb.PendingForce != Vector3.Zero) NoteForce(rb.Host);
         MarkBodyTree(rb);
     }
 
@@ -89,6 +107,25 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Joint joint) => _joints.Remove(joint);
 
     internal void MarkJoint(Joint joint) => _jointsDirty = true;
+
+    /// <summary>
+    /// The dynamic body has something for the next step to do: its object moved (seen by a watched collider), it has
+    /// a move to a position, or it has just come into the simulation.
+    /// </summary>
+    internal void QueueDrive(PhysicsBody h)
+    {
+        if (h.DriveQueued) return;
+        h.DriveQueued = true;
+        _toDrive.Add(h);
+    }
+
+    /// <summary>The body's component was given a force: it is cleared after the body's next step.</summary>
+    internal void NoteForce(PhysicsBody h)
+    {
+        if (h.ForceListed) return;
+        h.ForceListed = true;
+        _pushed.Add(h);
+    }
 
     internal void MarkCollider(Collider c)
     {
@@ -129,7 +166,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var h = rb.Host;
         if (h?.Body is not { } b) return;
-        var t = h.Owner.Transform;
+        var t = h.Transform;
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
         if (rb.IsKinematic)
@@ -176,9 +213,17 @@ public sealed class PhysicsWorld : IDisposable
             LibraryRoom.ReserveConnections(h.Body, BodyFactory.MovingBodyContacts);
             Park(h);
         }
-        // Room for every stocked body in play at once, so that the list never grows during a level.
+        // Room for every stocked body in play at once, of either kind, so that no list grows during a level.
         _stockBodyCount += _stockBodies.Count;
-        _simulated.EnsureCapacity(_simulated.Count + _stockBodyCount);
+        _kinematicBodies.EnsureCapacity(_kinematicBodies.Count + _stockBodyCount);
+        _dynamicBodies.EnsureCapacity(_dynamicBodies.Count + _stockBodyCount);
+        _posed.EnsureCapacity(_dynamicBodies.Capacity);
+        _forcedPose.EnsureCapacity(_dynamicBodies.Capacity);
+        _pushed.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
+        _moved.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
+        _toDrive.EnsureCapacity(_kinematicBodies.Capacity + _dynamicBodies.Capacity);
+        _stockColliderCount += _stockColliders.Count;
+        if (_watches.Length < _watchCount + _stockColliderCount) Array.Resize(ref _watches, _watchCount + _stockColliderCount + 64);
         _stockBodies.Clear();
         _stockColliders.Clear();
         _stockJoints.Clear();
@@ -191,13 +236,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         NoticeColliderChanges();
         Flush();
-        for (int i = 0; i < _simulated.Count; i++)
-        {
-            var h = _simulated[i];
-            if (h.IsStatic) FollowStatic(h);
-            else if (h.IsKinematic) BodyDrive.Kinematic(h, dt);
-            else BodyDrive.Dynamic(h, dt);
-        }
+        Drive(dt);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
         LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
@@ -210,10 +249,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         float dt = ts.SubstepDt;
         Vector3 gravity = Physics.Gravity;
-        for (int i = 0; i < _simulated.Count; i++)
+        for (int i = 0; i < _dynamicBodies.Count; i++)
         {
-            var h = _simulated[i];
-            if (!h.IsDynamic) continue;
+            var h = _dynamicBodies[i];
             var rb = h.Component!;
             Vector3 a = rb.UseGravity ? gravity : Vector3.Zero;
             if (rb.PendingForce != Vector3.Zero) a += rb.PendingForce / rb.Mass;
@@ -225,43 +263,118 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void AfterStep()
+    /// <summary>Library bodies follow what the game did to their objects since the last step.</summary>
+    private void Drive(float dt)
     {
-        for (int i = 0; i < _simulated.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var h = _simulated[i];
-            if (h.IsStatic) continue;
-            var rb = h.Component!;
-            rb.PendingForce = Vector3.Zero;
-            if (h.IsKinematic)
-            {
-                if (h.Moved) BodyDrive.FinishKinematicMove(h);
-                continue;
-            }
-            if (h.Moved) BodyDrive.FinishMove(h);
-            if (h.PoseForced || h.Body!.IsActive)
-            {
-                h.PoseForced = true;
-                BodyDrive.WriteBack(h);
-            }
+            var h = _movedStatics[i];
+            h.FollowQueued = false;
+            if (ReferenceEquals(h.SimList, _staticBodies)) FollowStatic(h);
         }
-        // A body written after its parent's body moved with it: write the children again where they are.
-        for (int i = 0; i < _simulated.Count; i++)
+        _movedStatics.Clear();
+        for (int i = 0; i < _kinematicBodies.Count; i++)
         {
-            var h = _simulated[i];
-            if (!h.PoseForced) continue;
-            h.PoseForced = false;
-            if (!h.IsDynamic) continue;
-            if (h.Owner.Transform.Version != h.SeenVersion) BodyDrive.WriteBack(h);
-            BodyDrive.SeeColliders(h);
+            var h = _kinematicBodies[i];
+            BodyDrive.Kinematic(h, dt);
+            if (h.Moved) _moved.Add(h);
         }
+        // Of the dynamic bodies only those queued have anything to do; those no collider watches are looked at here.
+        if (_unseenCount > 0)
+        {
+            for (int i = 0; i < _dynamicBodies.Count; i++)
+                if (_dynamicBodies[i].Unseen) QueueDrive(_dynamicBodies[i]);
+        }
+        for (int i = 0; i < _toDrive.Count; i++)
+        {
+            var h = _toDrive[i];
+            h.DriveQueued = false;
+            if (!ReferenceEquals(h.SimList, _dynamicBodies)) continue;
+            BodyDrive.Dynamic(h, dt);
+            if (h.Moved) _moved.Add(h);
+            // Placed (new, or teleported by the game): its pose goes back to the transform after the step.
+            if (h.PoseForced) _forcedPose.Add(h);
+        }
+        _toDrive.Clear();
     }
 
-    private void FollowStatic(PhysicsBody h)
+    private void AfterStep()
     {
-        var t = h.Owner.Transform;
-        if (t.Version == h.SeenVersion) return;
-        h.SeenVersion = t.Version;
+        ClearForces();
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var h = _moved[i];
+            if (h.IsKinematic) BodyDrive.FinishKinematicMove(h);
+            else BodyDrive.FinishMove(h);
+        }
+        _moved.Clear();
+        // Written back: what the bridge placed, and every dynamic body the library moved (those awake), each after
+        // the bodies above it, so that none is written before its parent moves it.
+        for (int i = 0; i < _forcedPose.Count; i++) QueueWriteBack(_forcedPose[i]);
+        _forcedPose.Clear();
+        var awake = _world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+        {
+            var b = awake[i];
+            // The kinematic ones (most of them) went where their transforms are already.
+            if (b.MotionType != MotionType.Dynamic) continue;
+            if (b.Tag is PhysicsBody h && !h.PoseForced && ReferenceEquals(h.Body, b) && ReferenceEquals(h.SimList, _dynamicBodies)) QueueWriteBack(h);
+        }
+        for (int i = 0; i < _posed.Count; i++) BodyDrive.WriteBack(_posed[i]);
+        // Should a transform have changed since its own write all the same, it is written again where its body is.
+        for (int i = 0; i < _posed.Count; i++)
+        {
+            var h = _posed[i];
+            h.PoseForced = false;
+            if (h.Transform.Version != h.SeenVersion) BodyDrive.WriteBack(h);
+            SeeColliders(h);
+        }
+        _posed.Clear();
+    }
+
+    /// <summary>Puts the body among those written back, in order of depth in the hierarchy (shallower first).</summary>
+    private void QueueWriteBack(PhysicsBody h)
+    {
+        h.PoseForced = true;
+        int depth = 0;
+        for (var t = h.Transform.Parent; t != null; t = t.Parent) depth++;
+        h.Depth = depth;
+        int at = _posed.Count;
+        _posed.Add(h);
+        while (at > 0 && _posed[at - 1].Depth > depth)
+        {
+            _posed[at] = _posed[at - 1];
+            at--;
+        }
+        _posed[at] = h;
+    }
+
+    /// <summary>Forces last one step: those of the bodies that took part in it are used up.</summary>
+    private void ClearForces()
+    {
+        int kept = 0;
+        for (int i = 0; i < _pushed.Count; i++)
+        {
+            var h = _pushed[i];
+            var rb = h.Component!;
+            // A body out of the simulation keeps its force for its next step, unless it is gone for good.
+            if (h.SimList == null && rb.PendingForce != Vector3.Zero && ReferenceEquals(rb.Host, h))
+            {
+                _pushed[kept++] = h;
+                continue;
+            }
+            if (h.SimList != null) rb.PendingForce = Vector3.Zero;
+            h.ForceListed = false;
+        }
+        _pushed.RemoveRange(kept, _pushed.Count - kept);
+    }
+
+    private static void FollowStatic(PhysicsBody h)
+    {
+        var t = h.Transform;
+        int version = t.Version;
+        if (version == h.SeenVersion) return;
+        h.SeenVersion = version;
         var b = h.Body!;
         Vector3 p = t.Position;
         Quaternion q = t.Rotation;
@@ -272,33 +385,98 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Colliders whose object changed layer, or moved or scaled relative to its body, are built again.</summary>
     private void NoticeColliderChanges()
     {
-        for (int i = 0; i < _simulated.Count; i++)
+        var watches = _watches;
+        for (int i = 0; i < _watchCount; i++)
         {
-            var h = _simulated[i];
-            var colliders = h.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
+            ref ColliderWatch w = ref watches[i];
+            int layer = w.Object.Layer;
+            int version = w.Transform.Version;
+            if (version == w.SeenVersion && layer == w.SeenLayer) continue;
+            // A static object that moved: its body follows it in this step (what the step polls for it alone).
+            if (version != w.SeenVersion)
             {
-                var c = colliders[k];
-                if (c.Shape == null || c.Queued) continue;
-                if (c.GameObject.Layer != c.SeenLayer)
+                if (w.OnDynamic) QueueDrive(w.Host);
+                else if (w.OnStatic && !w.Host.FollowQueued)
                 {
-                    c.GeometryDirty = true;
-                    MarkCollider(c);
-                    continue;
+                    w.Host.FollowQueued = true;
+                    _movedStatics.Add(w.Host);
                 }
-                int version = c.Transform.Version;
-                if (version == c.SeenVersion) continue;
-                c.SeenVersion = version;
-                // Most often only the body moved, carrying the collider along.
-                if (BodyFactory.SeatUnchanged(h, c)) continue;
-                if (BodyFactory.ShapeOutOfPlace(h, c, c.Shape))
-                {
-                    c.GeometryDirty = true;
-                    MarkCollider(c);
-                }
-                else BodyFactory.RememberSeat(h, c);
             }
+            // Most often only the body moved, carrying the collider along.
+            if (layer == w.SeenLayer && w.SeatUnchanged(version))
+            {
+                w.SeenVersion = version;
+                continue;
+            }
+            var c = w.Collider;
+            // One waiting for the next step's changes is seen to then.
+            if (c.Queued) continue;
+            if (layer != w.SeenLayer)
+            {
+                c.GeometryDirty = true;
+                MarkCollider(c);
+                continue;
+            }
+            w.SeenVersion = version;
+            if (BodyFactory.ShapeOutOfPlace(w.Host, c, c.Shape!))
+            {
+                c.GeometryDirty = true;
+                MarkCollider(c);
+            }
+            else w.RememberSeat();
         }
+    }
+
+    /// <summary>The colliders' transforms as written back are seen, so that the write-back is not taken for a move by the game.</summary>
+    private void SeeColliders(PhysicsBody h)
+    {
+        for (int i = 0; i < h.Colliders.Count; i++)
+        {
+            var c = h.Colliders[i];
+            if (c.WatchIndex >= 0) _watches[c.WatchIndex].SeenVersion = c.Transform.Version;
+        }
+    }
+
+    /// <summary>Every collider of the body with a shape is watched from now on.</summary>
+    private void WatchShapes(PhysicsBody h)
+    {
+        for (int i = 0; i < h.Colliders.Count; i++)
+        {
+            var c = h.Colliders[i];
+            if (c.Shape == null || c.WatchIndex >= 0) continue;
+            if (_watchCount == _watches.Length) Array.Resize(ref _watches, _watches.Length * 2);
+            c.WatchIndex = _watchCount;
+            _watches[_watchCount++] = new ColliderWatch(c, h, ReferenceEquals(h.SimList, _dynamicBodies));
+            h.WatchCount++;
+        }
+        NoteUnseen(h);
+    }
+
+    /// <summary>Keeps count of the dynamic bodies that no watched collider looks at.</summary>
+    private void NoteUnseen(PhysicsBody h)
+    {
+        bool unseen = h.WatchCount == 0 && ReferenceEquals(h.SimList, _dynamicBodies);
+        if (unseen == h.Unseen) return;
+        h.Unseen = unseen;
+        _unseenCount += unseen ? 1 : -1;
+    }
+
+    /// <summary>The collider's shape leaves the simulation: it is watched no more.</summary>
+    private void Unwatch(Collider c)
+    {
+        int index = c.WatchIndex;
+        if (index < 0) return;
+        var host = _watches[index].Host;
+        int last = --_watchCount;
+        if (index != last)
+        {
+            _watches[index] = _watches[last];
+            _watches[index].Collider.WatchIndex = index;
+        }
+        _watches[last] = default;
+        c.WatchIndex = -1;
+        host.WatchCount--;
+        NoteUnseen(host);
     }
 
     // ---- applying the game's changes -------------------------------------------------------------
@@ -355,6 +533,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Shape != null)
         {
             _contacts.Forget(c.Shape);
+            Unwatch(c);
             if (h.Body != null)
             {
                 WakeNeighbours(h.Body);
@@ -409,8 +588,8 @@ public sealed class PhysicsWorld : IDisposable
             }
             else BodyFactory.Create(_world, h, _contacts);
             h.ShapesChanged = false;
-            h.SimIndex = _simulated.Count;
-            _simulated.Add(h);
+            AddToSimulated(h);
+            WatchShapes(h);
             _jointsDirty = true;
             return;
         }
@@ -423,6 +602,16 @@ public sealed class PhysicsWorld : IDisposable
             shapesChanged = true;
         }
         BodyFactory.Apply(h, shapesChanged);
+        // A kinematic body made dynamic, or the other way round, joins the list of its kind.
+        if (!ReferenceEquals(h.SimList, SimListFor(h)))
+        {
+            DropFromSimulated(h);
+            AddToSimulated(h);
+            bool dynamic = ReferenceEquals(h.SimList, _dynamicBodies);
+            for (int i = 0; i < h.Colliders.Count; i++)
+                if (h.Colliders[i].WatchIndex >= 0) _watches[h.Colliders[i].WatchIndex].OnDynamic = dynamic;
+        }
+        WatchShapes(h);
     }
 
     /// <summary>
@@ -439,6 +628,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = h.Colliders[i];
             if (c.Shape == null) continue;
             _contacts.Forget(c.Shape);
+            Unwatch(c);
             b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.SpareShape = c.Shape;
             c.Shape = null;
@@ -465,15 +655,34 @@ public sealed class PhysicsWorld : IDisposable
         _jointsDirty = true;
     }
 
+    private List<PhysicsBody> SimListFor(PhysicsBody h) =>
+        h.IsStatic ? _staticBodies : h.IsKinematic ? _kinematicBodies : _dynamicBodies;
+
+    private void AddToSimulated(PhysicsBody h)
+    {
+        var list = SimListFor(h);
+        h.SimList = list;
+        h.SimIndex = list.Count;
+        list.Add(h);
+        // New to the simulation: its first step looks at it.
+        if (ReferenceEquals(list, _dynamicBodies)) QueueDrive(h);
+        NoteUnseen(h);
+        // Room for every static object to move in one step.
+        if (ReferenceEquals(list, _staticBodies)) _movedStatics.EnsureCapacity(list.Count);
+    }
+
     private void DropFromSimulated(PhysicsBody h)
     {
+        var list = h.SimList;
+        if (list == null) return;
         int index = h.SimIndex;
-        if (index < 0) return;
-        int last = _simulated.Count - 1;
-        _simulated[index] = _simulated[last];
-        _simulated[index].SimIndex = index;
-        _simulated.RemoveAt(last);
+        int last = list.Count - 1;
+        list[index] = list[last];
+        list[index].SimIndex = index;
+        list.RemoveAt(last);
+        h.SimList = null;
         h.SimIndex = -1;
+        NoteUnseen(h);
     }
 
     private void Remove(PhysicsBody h)
@@ -484,6 +693,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = h.Colliders[i];
             if (c.Shape == null) continue;
             _contacts.Forget(c.Shape);
+            Unwatch(c);
             c.Shape = null;
         }
         if (h.Component is { } rb)

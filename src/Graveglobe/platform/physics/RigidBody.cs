@@ -23,7 +23,18 @@ public sealed class RigidBody : Component
     internal PhysicsBody? Host;
     internal Vector3 PendingForce;
     internal Vector3 MoveTarget;
-    internal bool HasMove;
+    private bool _hasMove;
+
+    /// <summary>A move to <see cref="MoveTarget"/> waits for the next step (told to the host, which the step reads anyway).</summary>
+    internal bool HasMove
+    {
+        get => _hasMove;
+        set
+        {
+            _hasMove = value;
+            if (Host != null) Host.MovePending = value;
+        }
+    }
 
     public float Mass
     {
@@ -159,6 +170,7 @@ public sealed class RigidBody : Component
     {
         if (_isKinematic || !JitterMath.IsFinite(force) || !IsActiveAndEnabled) return;
         PendingForce += force;
+        if (Host != null) _world?.NoteForce(Host);
     }
 
     /// <summary>An instant change of velocity by impulse / mass. Kinematic bodies ignore it.</summary>
@@ -184,6 +196,7 @@ public sealed class RigidBody : Component
         }
         MoveTarget = position;
         HasMove = true;
+        if (Host != null) _world?.QueueDrive(Host);
     }
 
     /// <summary>The velocity kept for a body that is not simulated at the moment.</summary>

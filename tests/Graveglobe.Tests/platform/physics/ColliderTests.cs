@@ -125,19 +125,23 @@ public class ColliderTests
         Assert.DoesNotContain(rig.Scene.Objects, o => o.Name == "Drop" && !o.IsDestroyed);
     }
 
-    [Fact]
-    public void ChildColliderIsPartOfItsParentsBody()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the body hangs under an object of its own, as a zombie under its planet
+    public void ChildColliderIsPartOfItsParentsBody(bool carried)
     {
         using var rig = new PhysicsRig();
         var planetLog = rig.Planet().AddComponent<ContactLog>();
-        var body = rig.Scene.CreateObject("Body");
+        var carrier = carried ? rig.Scene.CreateObject("Carrier") : null;
+        var body = rig.Scene.CreateObject("Body", carrier?.Transform);
         body.Transform.Position = new Vector3(0, 5.6f, 0);
         var rb = body.AddComponent<RigidBody>();
         rb.UseGravity = false;
         rb.FreezeRotation = true;
         body.AddComponent<RadialPull>();
         var bodyLog = body.AddComponent<ContactLog>();
-        var foot = rig.Scene.CreateObject("Foot", body.Transform);
+        var leg = rig.Scene.CreateObject("Leg", body.Transform);
+        var foot = rig.Scene.CreateObject("Foot", leg.Transform);
         foot.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
         foot.AddComponent<SphereCollider>().Radius = 0.1f;
         var footLog = foot.AddComponent<ContactLog>();
@@ -160,10 +164,21 @@ public class ColliderTests
         rig.Steps(120);
         Assert.InRange(body.Transform.Position.Y, 5.58f, 5.605f);
 
+        // So it does when what holds the foot moves.
+        leg.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+        rig.Steps(120);
+        Assert.InRange(body.Transform.Position.Y, 5.78f, 5.805f);
+
         // The body grew: the foot reaches twice as far below it and is twice as big.
         body.Transform.LocalScale = new Vector3(2f);
         rig.Steps(120);
-        Assert.InRange(body.Transform.Position.Y, 6.18f, 6.205f);
+        Assert.InRange(body.Transform.Position.Y, 6.58f, 6.605f);
+
+        if (carrier == null) return;
+        // What carries the body grew by half: so did the foot, and its reach below the body.
+        carrier.Transform.LocalScale = new Vector3(1.5f);
+        rig.Steps(180);
+        Assert.InRange(body.Transform.Position.Y, 7.38f, 7.405f);
     }
 
     [Theory]
@@ -198,6 +213,8 @@ public class ColliderTests
     [InlineData("object deactivated")]
     [InlineData("collider destroyed")]
     [InlineData("made the child of a body")]
+    [InlineData("moved away")]
+    [InlineData("carried away")]
     public void ChangingTheSupportAtRunTimeDropsTheBallOntoThePlanet(string change)
     {
         using var rig = new PhysicsRig();
@@ -215,6 +232,13 @@ public class ColliderTests
             case "collider disabled": collider.Enabled = false; break;
             case "object deactivated": table.SetActive(false); break;
             case "collider destroyed": Objects.Destroy(collider); break;
+            case "moved away": table.Transform.Position += new Vector3(0, 0, 3); break;
+            case "carried away":
+                // A static object follows what it hangs from.
+                var holder = rig.Scene.CreateObject("Holder");
+                table.Transform.SetParent(holder.Transform, true);
+                holder.Transform.Position = new Vector3(0, 0, 3);
+                break;
             default:
                 // Hung under a dynamic body far away, the table goes with that body.
                 var carrier = rig.Scene.CreateObject("Carrier");

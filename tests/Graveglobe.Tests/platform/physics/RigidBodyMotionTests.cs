@@ -138,6 +138,62 @@ public class RigidBodyMotionTests
         else Assert.True(turned > 5f, $"a free post should tip over, turned {turned} degrees");
     }
 
+    [Theory]
+    [InlineData(0.5f, 62)]   // the small turns of a body kept upright, every step
+    [InlineData(6f, 6)]
+    public void ABodyTheGameTurnsMeetsWhatItsShapeSwingsInto(float degreesPerStep, int touchStep)
+    {
+        using var rig = new PhysicsRig();
+        rig.StaticBox("Wall", new Vector3(0.45f, 0.45f, 0), Quaternion.Identity, new Vector3(0.3f));
+        var go = rig.Scene.CreateObject("Sweeper");
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 1f, 0.1f);
+        var rb = go.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        var log = go.AddComponent<ContactLog>();
+        float angle = 0f;
+        int first = rig.Host.Engine.Clock.PhysicsStepCount;
+        go.AddComponent<StepAction>().Act = () =>
+        {
+            angle += degreesPerStep;
+            go.Transform.Rotation = Rotations.AngleAxis(-angle, Vector3.UnitZ);
+        };
+
+        // Its top corner reaches the wall at a turn of 30.9 degrees.
+        rig.Steps(touchStep + 10);
+
+        var touch = Assert.Single(log.Began);
+        Assert.Equal("Wall", touch.Other);
+        Assert.InRange(touch.Step - first, touchStep - 1, touchStep + 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // no collider, so none of its colliders can tell that it was moved
+    public void TheGamePlacesADynamicBodyByItsTransformEvenAtRest(bool collider)
+    {
+        using var rig = new PhysicsRig();
+        rig.Planet();
+        var go = rig.Scene.CreateObject("Ball");
+        go.Transform.Position = new Vector3(0, 5.3f, 0);
+        if (collider) go.AddComponent<SphereCollider>().Radius = 0.1f;
+        var rb = go.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        if (collider) go.AddComponent<RadialPull>();
+        rig.Steps(150);
+        Assert.True(rb.IsSleeping);
+
+        Vector3 there = new(0, 0, 5.6f);
+        go.Transform.Position = there;
+        rig.Steps(1);
+        Assert.True(Vector3.Distance(rb.Position, there) < 0.01f, $"the body is at {rb.Position}");
+        if (!collider) return;
+        // Woken where it was put, it falls onto the planet there.
+        rig.Steps(90);
+        Assert.InRange(rb.Position.Length(), 5.08f, 5.105f);
+        Assert.True(rb.Position.Z > 5f);
+    }
+
     [Fact]
     public void KinematicBodyFollowsItsTransformByVelocityAndPushesADynamicBody()
     {
