@@ -38,6 +38,7 @@ public abstract class Component
 
     internal bool HasOnUpdate;
     internal bool HasOnPhysicsStep;
+    internal bool HasOnContact;
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnStart() { }

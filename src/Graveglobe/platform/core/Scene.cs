@@ -134,6 +134,7 @@ public sealed class Scene : IDisposable
         var hooks = ComponentHooks.Of(c.GetType());
         c.HasOnUpdate = hooks.Update;
         c.HasOnPhysicsStep = hooks.Step;
+        c.HasOnContact = hooks.Contact;
         _components.Add(c);
         if (hooks.Update) _updaters.Add(c);
         if (hooks.Step) _steppers.Add(c);

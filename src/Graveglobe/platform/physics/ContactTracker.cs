@@ -129,6 +129,11 @@ internal sealed class ContactTracker
 
     private void DeliverSide(ContactPair p, ColliderShape self, ColliderShape other, float sign, bool began)
     {
+        var own = self.Collider.GameObject;
+        var host = self.Host.Owner;
+        bool hostToo = !ReferenceEquals(host, own);
+        // Most bodies have nobody to tell (the planet, a fallen part): their points are not even read out.
+        if (!Listens(own) && !(hostToo && Listens(host))) return;
         var c = _contact;
         c.Other = other.Collider.GameObject;
         c.OtherBody = other.Host.Owner;
@@ -136,9 +141,16 @@ internal sealed class ContactTracker
         c.ThisCollider = self.Collider;
         c.PointCount = p.PointCount;
         for (int i = 0; i < p.PointCount; i++) c.SetPoint(i, new ContactPoint(p.Points[i], p.Normals[i] * sign));
-        var own = self.Collider.GameObject;
         Notify(own, c, began);
-        if (!ReferenceEquals(self.Host.Owner, own)) Notify(self.Host.Owner, c, began);
+        if (hostToo) Notify(host, c, began);
+    }
+
+    private static bool Listens(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].HasOnContact) return true;
+        return false;
     }
 
     private static void Notify(GameObject go, Contact contact, bool began)
@@ -147,7 +159,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.HasOnContact || !c.Started || !c.IsActiveAndEnabled) continue;
             if (began) c.OnContactBegan(contact);
             else c.OnContactLasts(contact);
         }
