@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Graveglobe.Platform;
 
@@ -13,38 +15,105 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    public static Vector3 Push(PathAgent self, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal,
+    public static Vector3 Push(PathAgent self, NavWorld crowd, int frame, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
         blockerCount = 0;
         float s = self.Separation;
         if (s <= 0f) return Vector3.Zero;
-        Vector3 push = Vector3.Zero;
-        float ownToGoal = Vector3.DistanceSquared(pos, goal);
-        float reach = s * BlockReach;
-        float reach2 = reach * reach;
-        for (int i = 0; i < agents.Count; i++)
+        var agents = crowd.AgentList;
+        var positions = crowd.CrowdPositions(frame);
+        int count = agents.Count;
+        var near = new Near(self, agents, positions, pos, up, goal, s, blockers);
+        if (Vector256.IsHardwareAccelerated)
         {
-            Vector3 otherPos = positions[i];
-            Vector3 away = pos - otherPos;
+            // Most of the crowd is far off: eight at a time are ruled out by their distance, and the few left
+            // are looked at one by one in slot order, as a plain loop over all of them would.
+            float[] xs = crowd.CrowdXs, ys = crowd.CrowdYs, zs = crowd.CrowdZs;
+            var px = Vector256.Create(pos.X);
+            var py = Vector256.Create(pos.Y);
+            var pz = Vector256.Create(pos.Z);
+            // A hair wider than the reach, so that the rounding of the wide sums leaves out no one the exact test takes.
+            var wide = Vector256.Create(near.Reach2 * 1.0001f + 1e-12f);
+            ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float z0 = ref MemoryMarshal.GetArrayDataReference(zs);
+            for (int b = 0; b < count; b += Vector256<float>.Count)
+            {
+                var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
+                var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
+                var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
+                var d2 = dx * dx + dy * dy + dz * dz;
+                // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
+                uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
+                int left = count - b;
+                if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
+                while (mask != 0)
+                {
+                    near.Visit(b + BitOperations.TrailingZeroCount(mask));
+                    mask &= mask - 1u;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count; i++) near.Visit(i);
+        }
+        blockerCount = near.BlockerCount;
+        return PathAgent.Tangent(near.Sum, up);
+    }
+
+    /// <summary>The sum of one agent's pushes, neighbour by neighbour.</summary>
+    private ref struct Near
+    {
+        private readonly PathAgent _self;
+        private readonly List<PathAgent> _agents;
+        private readonly Vector3[] _positions;
+        private readonly Vector3 _pos, _up, _goal;
+        private readonly float _separation, _ownToGoal;
+        private readonly Vector3[] _blockers;
+        public readonly float Reach2;
+        public Vector3 Sum;
+        public int BlockerCount;
+
+        public Near(PathAgent self, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal, float separation,
+            Vector3[] blockers)
+        {
+            _self = self;
+            _agents = agents;
+            _positions = positions;
+            _pos = pos;
+            _up = up;
+            _goal = goal;
+            _separation = separation;
+            _ownToGoal = Vector3.DistanceSquared(pos, goal);
+            _blockers = blockers;
+            float reach = separation * BlockReach;
+            Reach2 = reach * reach;
+            Sum = Vector3.Zero;
+            BlockerCount = 0;
+        }
+
+        public void Visit(int i)
+        {
+            Vector3 otherPos = _positions[i];
+            Vector3 away = _pos - otherPos;
             float d2 = away.LengthSquared();
-            // Most of the crowd is far off: the distance rules them out before anything else is looked at.
-            if (d2 >= reach2) continue;
-            var other = agents[i];
-            if (other == self || !other.IsActiveAndEnabled) continue;
+            if (d2 >= Reach2) return;
+            var other = _agents[i];
+            if (other == _self || !other.IsActiveAndEnabled) return;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {
                 // Standing on the very same spot: part sideways, each to its own side.
-                away = self.Transform.Right * (self.CrowdId < other.CrowdId ? 1f : -1f);
+                away = _self.Transform.Right * (_self.CrowdId < other.CrowdId ? 1f : -1f);
                 d = 0f;
             }
             else away /= d;
-            if (other.IsSettled && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
-                blockers[blockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, up));
-            if (d < s) push += away * (1f - d / s);
+            if (other.IsSettled && BlockerCount < _blockers.Length && Vector3.DistanceSquared(otherPos, _goal) < _ownToGoal)
+                _blockers[BlockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, _up));
+            if (d < _separation) Sum += away * (1f - d / _separation);
         }
-        return PathAgent.Tangent(push, up);
     }
 
     /// <summary>

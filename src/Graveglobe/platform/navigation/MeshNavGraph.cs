@@ -152,6 +152,7 @@ public sealed class MeshNavGraph
         if (index >= _nodes.Length || _nodes[index] != node || _walkable[index] == value) return;
         _walkable[index] = value;
         WalkableCount += value ? 1 : -1;
+        _search?.Forget();
         Version++;
     }
 }

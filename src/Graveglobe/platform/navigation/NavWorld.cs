@@ -9,8 +9,10 @@ public sealed class NavWorld
     private readonly List<PathAgent> _agents = new(64);
     private int _registrations;
     // Where each agent stands, read at the frame's first look and kept up by the agents as they step, so that
-    // keeping apart reads one array rather than every agent's transform for every pair.
+    // keeping apart reads one array rather than every agent's transform for every pair. The coordinates are
+    // kept a second time one axis to an array, so that the crowd can rule out eight far agents at once.
     private Vector3[] _positions = new Vector3[64];
+    private float[] _xs = new float[64], _ys = new float[64], _zs = new float[64];
     private int _positionsFrame = -1;
 
     internal NavWorld(Scene scene) => _scene = scene;
@@ -60,16 +62,37 @@ public sealed class NavWorld
     internal Vector3[] CrowdPositions(int frame)
     {
         if (frame == _positionsFrame) return _positions;
-        if (_positions.Length < _agents.Count) _positions = new Vector3[Math.Max(_agents.Count, 2 * _positions.Length)];
-        for (int i = 0; i < _agents.Count; i++) _positions[i] = _agents[i].CrowdPosition;
+        if (_positions.Length < _agents.Count)
+        {
+            // Whole blocks of eight, so that the last block of a wide read stays inside the arrays.
+            int size = Math.Max((_agents.Count + 7) & ~7, 2 * _positions.Length);
+            _positions = new Vector3[size];
+            _xs = new float[size];
+            _ys = new float[size];
+            _zs = new float[size];
+        }
+        for (int i = 0; i < _agents.Count; i++) Place(i, _agents[i].CrowdPosition);
         _positionsFrame = frame;
         return _positions;
     }
+
+    /// <summary>The x, y and z of <see cref="CrowdPositions"/>, each in an array of its own.</summary>
+    internal float[] CrowdXs => _xs;
+    internal float[] CrowdYs => _ys;
+    internal float[] CrowdZs => _zs;
 
     /// <summary>An agent stepped: the positions read this frame follow it.</summary>
     internal void Moved(PathAgent agent, Vector3 position)
     {
         int slot = agent.CrowdSlot;
-        if (slot >= 0 && slot < _positions.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) _positions[slot] = position;
+        if (slot >= 0 && slot < _positions.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) Place(slot, position);
+    }
+
+    private void Place(int slot, Vector3 position)
+    {
+        _positions[slot] = position;
+        _xs[slot] = position.X;
+        _ys[slot] = position.Y;
+        _zs[slot] = position.Z;
     }
 }

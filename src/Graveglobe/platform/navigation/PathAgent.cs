@@ -139,7 +139,7 @@ public sealed class PathAgent : Component
         if (stale) Plan(graph, pos, goal, here);
         else if (_repathTimer <= 0f && (targetMoved || OffPath(here)))
         {
-            if (!targetMoved || OffPath(here) || !ExtendPlan(graph, goal)) Plan(graph, pos, goal, here);
+            if (!targetMoved || OffPath(here) || !(KeepPlan(graph, goal) || ExtendPlan(graph, goal))) Plan(graph, pos, goal, here);
         }
 
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
@@ -157,7 +157,7 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world.AgentList, _world.CrowdPositions(Time.FrameCount), pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world, Time.FrameCount, pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
@@ -204,6 +204,22 @@ public sealed class PathAgent : Component
         _planned = true;
         _repathTimer = RepathInterval;
         _extensions = 0;
+    }
+
+    // The target is still on the node the path ends at, or stepped back onto the one before it: the path (or all
+    // but its last step) is still a shortest way there, as long as no extension bent it.
+    private bool KeepPlan(MeshNavGraph graph, Vector3 goal)
+    {
+        if (!_reachesGoal || _extensions > 0 || _path.Count == 0) return false;
+        int goalNode = graph.GoalIndex(goal);
+        if (goalNode != _path[^1])
+        {
+            if (_path.Count < 2 || goalNode != _path[^2]) return false;
+            _path.RemoveAt(_path.Count - 1);
+        }
+        _plannedFor = goal;
+        _repathTimer = RepathInterval;
+        return true;
     }
 
     // The target moved on to a node next to where the path ends, and the agent is still far off: the path
