@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -15,6 +16,7 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Vector3 Push(PathAgent self, NavWorld crowd, int frame, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
@@ -24,7 +26,7 @@ internal static class CrowdSteering
         var agents = crowd.AgentList;
         var positions = crowd.CrowdPositions(frame);
         int count = agents.Count;
-        var near = new Near(self, agents, positions, pos, up, goal, s, blockers);
+        var near = new Near(self, crowd, agents, positions, pos, up, goal, s, blockers);
         if (Vector256.IsHardwareAccelerated)
         {
             // Most of the crowd is far off: eight at a time are ruled out by their distance, and the few left
@@ -38,6 +40,8 @@ internal static class CrowdSteering
             ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
             ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
             ref float z0 = ref MemoryMarshal.GetArrayDataReference(zs);
+            // Its own slot (when it has one in this crowd) holds itself: left out from the start.
+            int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(agents[self.CrowdSlot], self) ? self.CrowdSlot : -1;
             for (int b = 0; b < count; b += Vector256<float>.Count)
             {
                 var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
@@ -48,6 +52,7 @@ internal static class CrowdSteering
                 uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
                 int left = count - b;
                 if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
+                if ((uint)(own - b) < (uint)Vector256<float>.Count) mask &= ~(1u << (own - b));
                 while (mask != 0)
                 {
                     near.Visit(b + BitOperations.TrailingZeroCount(mask));
@@ -67,6 +72,7 @@ internal static class CrowdSteering
     private ref struct Near
     {
         private readonly PathAgent _self;
+        private readonly NavWorld _crowd;
         private readonly List<PathAgent> _agents;
         private readonly Vector3[] _positions;
         private readonly Vector3 _pos, _up, _goal;
@@ -76,10 +82,11 @@ internal static class CrowdSteering
         public Vector3 Sum;
         public int BlockerCount;
 
-        public Near(PathAgent self, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal, float separation,
-            Vector3[] blockers)
+        public Near(PathAgent self, NavWorld crowd, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal,
+            float separation, Vector3[] blockers)
         {
             _self = self;
+            _crowd = crowd;
             _agents = agents;
             _positions = positions;
             _pos = pos;
@@ -100,17 +107,16 @@ internal static class CrowdSteering
             Vector3 away = _pos - otherPos;
             float d2 = away.LengthSquared();
             if (d2 >= Reach2) return;
-            var other = _agents[i];
-            if (other == _self || !other.IsActiveAndEnabled) return;
+            if (_agents[i] == _self || !_crowd.IsActive(i)) return;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {
                 // Standing on the very same spot: part sideways, each to its own side.
-                away = _self.Transform.Right * (_self.CrowdId < other.CrowdId ? 1f : -1f);
+                away = _self.Transform.Right * (_self.CrowdId < _agents[i].CrowdId ? 1f : -1f);
                 d = 0f;
             }
             else away /= d;
-            if (other.IsSettled && BlockerCount < _blockers.Length && Vector3.DistanceSquared(otherPos, _goal) < _ownToGoal)
+            if (_crowd.IsSettled(i) && BlockerCount < _blockers.Length && Vector3.DistanceSquared(otherPos, _goal) < _ownToGoal)
                 _blockers[BlockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, _up));
             if (d < _separation) Sum += away * (1f - d / _separation);
         }

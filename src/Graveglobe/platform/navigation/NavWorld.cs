@@ -14,6 +14,16 @@ public sealed class NavWorld
     private Vector3[] _positions = new Vector3[64];
     private float[] _xs = new float[64], _ys = new float[64], _zs = new float[64];
     private int _positionsFrame = -1;
+    // Per slot as well: whether the agent is at rest (the agents report each change), and whether it takes part
+    // (checked again only after the scene's structure changed), so that keeping apart reads no agent object.
+    private bool[] _settled = new bool[64];
+    private bool[] _active = new bool[64];
+    private long[] _activeAt = new long[64];
+    // The target's position on the walkers' sphere, worked out once for the whole crowd chasing it.
+    private Transform? _goalOf;
+    private int _goalVersion;
+    private float _goalRadius;
+    private Vector3 _goal;
 
     internal NavWorld(Scene scene) => _scene = scene;
 
@@ -70,10 +80,55 @@ public sealed class NavWorld
             _xs = new float[size];
             _ys = new float[size];
             _zs = new float[size];
+            _settled = new bool[size];
+            _active = new bool[size];
+            _activeAt = new long[size];
         }
-        for (int i = 0; i < _agents.Count; i++) Place(i, _agents[i].CrowdPosition);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            Place(i, agent.CrowdPosition);
+            _settled[i] = agent.IsSettled;
+            _activeAt[i] = -1;
+        }
         _positionsFrame = frame;
         return _positions;
+    }
+
+    /// <summary>Whether the agent in the slot is at rest, as it last reported.</summary>
+    internal bool IsSettled(int slot) => _settled[slot];
+
+    /// <summary>An agent came to rest or set off again.</summary>
+    internal void Settled(PathAgent agent, bool settled)
+    {
+        int slot = agent.CrowdSlot;
+        if (slot >= 0 && slot < _settled.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) _settled[slot] = settled;
+    }
+
+    /// <summary>Whether the agent in the slot is enabled and active, looked at again only once the scene's structure changed.</summary>
+    internal bool IsActive(int slot)
+    {
+        long structure = _scene.StructureVersion;
+        if (_activeAt[slot] != structure)
+        {
+            _active[slot] = _agents[slot].IsActiveAndEnabled;
+            _activeAt[slot] = structure;
+        }
+        return _active[slot];
+    }
+
+    /// <summary>Where the target stands, lifted or lowered onto the sphere of the given radius round the world origin.</summary>
+    internal Vector3 SurfaceGoal(Transform target, float radius)
+    {
+        int version = target.Version;
+        if (ReferenceEquals(target, _goalOf) && version == _goalVersion && radius == _goalRadius) return _goal;
+        Vector3 p = target.Position;
+        float l = p.Length();
+        _goal = l < 1e-9f || radius <= 0f ? p : p * (radius / l);
+        _goalOf = target;
+        _goalVersion = version;
+        _goalRadius = radius;
+        return _goal;
     }
 
     /// <summary>The x, y and z of <see cref="CrowdPositions"/>, each in an array of its own.</summary>

@@ -15,8 +15,15 @@ internal sealed class NearbyNodes
     private readonly int[] _start;
     private readonly int[] _items;
     private readonly float _reach;
-    // Half the distance from each node's centre to the next centre: a point closer than that is the node's own.
-    private readonly float[] _own;
+    // Each node's centre and the square of half the distance from it to the next centre (a point closer than
+    // that is the node's own), side by side: a walker's lookup mostly reads nothing else.
+    private readonly Ball[] _balls;
+
+    private struct Ball
+    {
+        public Vector3 Centre;
+        public float Own2;
+    }
 
     public NearbyNodes(Vector3[] points, NodeGrid grid, float reach)
     {
@@ -30,14 +37,15 @@ internal sealed class NearbyNodes
             _start[i + 1] = items.Count;
         }
         _items = items.ToArray();
-        _own = new float[points.Length];
+        _balls = new Ball[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             float closest2 = float.MaxValue;
             for (int k = _start[i]; k < _start[i + 1]; k++)
                 if (_items[k] != i) closest2 = MathF.Min(closest2, Vector3.DistanceSquared(points[i], points[_items[k]]));
             // With no other node within the reach, the reach itself bounds it.
-            _own[i] = 0.5f * MathF.Min(MathF.Sqrt(closest2), reach) * (1f - Margin);
+            float own = 0.5f * MathF.Min(MathF.Sqrt(closest2), reach) * (1f - Margin);
+            _balls[i] = new Ball { Centre = points[i], Own2 = own * own };
         }
     }
 
@@ -48,10 +56,13 @@ internal sealed class NearbyNodes
     public int Nearest(Vector3 p, int near, bool[]? accepted)
     {
         if ((uint)near >= (uint)_points.Length) return -1;
+        // Still within the near node's own ball: every other centre is farther. The ball is smaller by a margin
+        // far wider than the rounding of its square.
+        ref Ball ball = ref _balls[near];
+        float d2 = Vector3.DistanceSquared(p, ball.Centre);
+        if (d2 < ball.Own2 && (accepted == null || accepted[near])) return near;
         // A node closer to p than this lies within the reach of the near node: it is one of its nearby nodes.
-        float fromNear = Vector3.Distance(p, _points[near]);
-        // Still within the near node's own ball: every other centre is farther.
-        if (fromNear < _own[near] && (accepted == null || accepted[near])) return near;
+        float fromNear = MathF.Sqrt(d2);
         float limit = _reach - fromNear;
         if (!(limit > 0f)) return -1;
         int best = -1;
@@ -62,8 +73,8 @@ internal sealed class NearbyNodes
         {
             int i = items[k];
             if (accepted != null && !accepted[i]) continue;
-            float d2 = Vector3.DistanceSquared(points[i], p);
-            if (d2 < bestD2 || (d2 == bestD2 && i < best)) { bestD2 = d2; best = i; }
+            float di2 = Vector3.DistanceSquared(points[i], p);
+            if (di2 < bestD2 || (di2 == bestD2 && i < best)) { bestD2 = di2; best = i; }
         }
         return best >= 0 && bestD2 < limit * limit ? best : -1;
     }

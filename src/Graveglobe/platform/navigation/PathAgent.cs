@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Graveglobe.Platform;
 
@@ -41,6 +42,19 @@ public sealed class PathAgent : Component
     private MeshNavGraph? _nodeAtGraph;
     private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
     private float _turnDt = float.NaN, _turnSpeed = float.NaN, _turnCos, _turnSin;
+    // What the last step wrote to the transform: while nothing else moved it, the next step starts from there
+    // without reading the placement back and normalizing it again.
+    private Vector3 _placedAt = new(float.NaN);
+    private Vector3 _placedUp;
+    private Vector3 _facing;
+    private int _placedVersion = -1;
+    // The path point the agent steers for, on its sphere.
+    // The node the agent stood on when it last looked along its path for it; −1 after a new plan.
+    private int _advancedOn = -1;
+    private int _pointNode = -1;
+    private float _pointRadius;
+    private int _pointGraphVersion = -1;
+    private Vector3 _point;
 
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
@@ -127,24 +141,20 @@ public sealed class PathAgent : Component
         float dt = Time.DeltaTime;
         var graph = _world.Graph;
         float radius = SurfaceRadius;
-        Vector3 pos = Transform.Position;
-        Vector3 goal = OnSphere(target.Position, radius);
+        var transform = _transform ??= Transform;
+        Vector3 pos = transform.Position;
+        Vector3 goal = _world.SurfaceGoal(target, radius);
         Destination = goal;
         if (dt <= 0f) return;
 
         _repathTimer -= dt;
         int here = NearestIndex(graph, pos);
-        bool stale = !_planned || graph.Version != _graphVersion;
-        bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
-        if (stale) Plan(graph, pos, goal, here);
-        else if (_repathTimer <= 0f && (targetMoved || OffPath(here)))
-        {
-            if (!targetMoved || OffPath(here) || !(KeepPlan(graph, goal) || ExtendPlan(graph, goal))) Plan(graph, pos, goal, here);
-        }
+        if (!_planned || graph.Version != _graphVersion) Plan(graph, pos, goal, here);
+        else if (_repathTimer <= 0f) Renew(graph, pos, goal, here);
 
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
-        Vector3 up = Rotations.SafeNormalize(pos);
-        if (up == Vector3.Zero) up = Transform.Up;
+        Vector3 up = pos == _placedAt ? _placedUp : Rotations.SafeNormalize(pos);
+        if (up == Vector3.Zero) up = transform.Up;
         Vector3 toSteer = Tangent(steer - pos, up);
         float distance = toSteer.Length();
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
@@ -161,16 +171,12 @@ public sealed class PathAgent : Component
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
-        if (blockers > 0 && speed > 0f)
-        {
-            bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
-            pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
-            // Sliding round the crowd without getting any nearer: there is no room left.
-            if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;
-        }
+        if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
         else _rest.Unblocked();
+        bool wasSettled = _rest.Settled;
         _rest.Update(finalLeg && left <= 0f, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
         bool settled = _rest.Settled;
+        if (settled != wasSettled) _world.Settled(this, settled);
         if (settled) pull = Vector3.Zero;
         Vector3 desired = ClampLength(pull + push * (MaxSpeed * SeparationStrength), MaxSpeed);
         // A settled agent does not creep about for the last hair of a neighbour's push.
@@ -181,23 +187,44 @@ public sealed class PathAgent : Component
         // Never walk past the stopping point within one frame.
         if (finalLeg && left >= 0f && Vector3.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
 
-        Vector3 next = OnSphere(pos + _velocity * dt, radius);
-        if (IntoClosedNode(graph, here, next))
+        Vector3 next = OnSphere(pos + _velocity * dt, radius, out Vector3 nextUp);
+        if (graph.WalkableCount != graph.NodeCount && IntoClosedNode(graph, here, next))
         {
             // Pushed by a neighbour towards a closed node: keep to the path's own direction.
             _velocity = direction * MathF.Min(speed, _velocity.Length());
-            next = OnSphere(pos + _velocity * dt, radius);
+            next = OnSphere(pos + _velocity * dt, radius, out nextUp);
         }
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
-        Face(next, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, Transform.Position);
+        Face(transform, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, transform.Position);
+    }
+
+    // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Renew(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
+    {
+        bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
+        if (!targetMoved && !OffPath(here)) return;
+        if (!targetMoved || OffPath(here) || !(KeepPlan(graph, goal) || ExtendPlan(graph, goal))) Plan(graph, pos, goal, here);
+    }
+
+    // Neighbours at rest stand in the way: slide round them, or stop when there is no room left.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 SlideAround(Vector3 pull, int blockers, Vector3 up, float goalDistance, float dt, out bool hemmedIn)
+    {
+        bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
+        pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
+        // Sliding round the crowd without getting any nearer: there is no room left.
+        if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;
+        return pull;
     }
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
     {
         _reachesGoal = graph.FindPath(pos, here, goal, _path);
+        _advancedOn = -1;
         _next = _path.Count > 0 && _path[0] == here ? 1 : 0;
         _plannedFor = goal;
         _graphVersion = graph.Version;
@@ -216,6 +243,7 @@ public sealed class PathAgent : Component
         {
             if (_path.Count < 2 || goalNode != _path[^2]) return false;
             _path.RemoveAt(_path.Count - 1);
+            _advancedOn = -1;
         }
         _plannedFor = goal;
         _repathTimer = RepathInterval;
@@ -235,6 +263,7 @@ public sealed class PathAgent : Component
             if (_path[^2] == newEnd) _path.RemoveAt(_path.Count - 1);
             else if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0) _path.Add(newEnd);
             else return false;
+            _advancedOn = -1;
         }
         _extensions++;
         _plannedFor = goal;
@@ -252,6 +281,7 @@ public sealed class PathAgent : Component
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private Vector3 SteeringPoint(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here, float radius, out bool finalLeg)
     {
         finalLeg = false;
@@ -261,18 +291,26 @@ public sealed class PathAgent : Component
             finalLeg = true;
             return graph.NodeCount == 0 ? goal : pos;
         }
-        // Move on once the agent stands on a node of the path, or close to the next point.
-        int to = Math.Min(_path.Count, _next + LookAhead);
-        for (int i = _next; i < to; i++)
-            if (_path[i] == here) { _next = i + 1; break; }
-        float near = 0.5f * graph.NodeSpacing;
-        while (_next < _path.Count && _next < _path.Count - 1 &&
-               Vector3.DistanceSquared(OnSphere(graph.Centre(_path[_next]), radius), pos) < near * near)
-            _next++;
+        // Move on once the agent stands on a node of the path, or close to the next point. A path visits a
+        // node once: standing on the same node as before, there is nothing more to find.
+        if (here != _advancedOn)
+        {
+            _advancedOn = here;
+            int to = Math.Min(_path.Count, _next + LookAhead);
+            for (int i = _next; i < to; i++)
+                if (_path[i] == here) { _next = i + 1; break; }
+        }
         if (_next >= _path.Count)
         {
             finalLeg = true;
             return _reachesGoal ? goal : OnSphere(graph.Centre(_path[^1]), radius);
+        }
+        float near = 0.5f * graph.NodeSpacing;
+        Vector3 point = PathPoint(graph, _path[_next], radius);
+        while (_next < _path.Count - 1 && Vector3.DistanceSquared(point, pos) < near * near)
+        {
+            point = PathPoint(graph, _path[++_next], radius);
+            _advancedOn = -1;
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
@@ -281,7 +319,20 @@ public sealed class PathAgent : Component
             finalLeg = true;
             return goal;
         }
-        return OnSphere(graph.Centre(_path[_next]), radius);
+        return point;
+    }
+
+    // A node's centre on the sphere, kept while the agent steers for the same node.
+    private Vector3 PathPoint(MeshNavGraph graph, int node, float radius)
+    {
+        if (node != _pointNode || radius != _pointRadius || graph.Version != _pointGraphVersion)
+        {
+            _point = OnSphere(graph.Centre(node), radius);
+            _pointNode = node;
+            _pointRadius = radius;
+            _pointGraphVersion = graph.Version;
+        }
+        return _point;
     }
 
     private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius, int near)
@@ -299,9 +350,10 @@ public sealed class PathAgent : Component
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
     {
-        if (graph.WalkableCount == graph.NodeCount || here < 0 || !graph.IsWalkable(here)) return false;
+        if (here < 0 || !graph.IsWalkable(here)) return false;
         int there = NearestIndex(graph, next);
         return there >= 0 && !graph.IsWalkable(there);
     }
@@ -319,12 +371,14 @@ public sealed class PathAgent : Component
         return _nodeAtIndex;
     }
 
-    private void Face(Vector3 position, Vector3 heading, float dt)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Face(Transform transform, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
-        Vector3 up = Rotations.SafeNormalize(position);
-        if (up == Vector3.Zero) { Transform.Position = position; return; }
-        Vector3 forward = Rotations.SafeNormalize(Tangent(Transform.Forward, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Transform.Up, up));
+        if (up == Vector3.Zero) { transform.Position = position; return; }
+        // Unless something else turned it since, it still faces where the last step left it.
+        bool untouched = transform.Version == _placedVersion;
+        Vector3 forward = Rotations.SafeNormalize(Tangent(untouched ? _facing : transform.Forward, up));
+        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
         if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
         Vector3 look = forward;
@@ -342,7 +396,21 @@ public sealed class PathAgent : Component
                 look = forward * stepCos + Vector3.Cross(up, forward) * sin;
             }
         }
-        Transform.SetPositionAndRotation(position, Rotations.LookRotation(look, up));
+        // Standing still and facing the same way: nothing to write, and the body that follows it may rest.
+        if (untouched && position == _placedAt && look == _facing) return;
+        // Look and up are unit and at right angles: they and their cross product are the rotation's axes
+        // (the transform normalizes the rotation it is given).
+        Vector3 side = Vector3.Cross(up, look);
+        var axes = new Matrix4x4(
+            side.X, side.Y, side.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            look.X, look.Y, look.Z, 0f,
+            0f, 0f, 0f, 1f);
+        transform.SetPositionAndRotation(position, Quaternion.CreateFromRotationMatrix(axes));
+        _placedAt = position;
+        _placedUp = up;
+        _facing = look;
+        _placedVersion = transform.Version;
     }
 
     // The cosine and sine of the largest turn in one frame, kept while the frame time and turn speed stay.
@@ -361,21 +429,39 @@ public sealed class PathAgent : Component
 
     private void Halt()
     {
+        if (_rest.Settled) _world?.Settled(this, false);
         _rest.Clear();
         _velocity = Vector3.Zero;
         Velocity = Vector3.Zero;
         _path.Clear();
+        _advancedOn = -1;
         _planned = false;
         _extensions = 0;
         Destination = Transform.Position;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius)
     {
         float l = p.Length();
         return l < 1e-9f || radius <= 0f ? p : p * (radius / l);
+    }
+
+    /// <summary>As above, with the unit normal there from the same length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 OnSphere(Vector3 p, float radius, out Vector3 up)
+    {
+        float l = p.Length();
+        if (l < 1e-9f || radius <= 0f)
+        {
+            up = Rotations.SafeNormalize(p);
+            return p;
+        }
+        up = p / l;
+        return p * (radius / l);
     }
 
     private static Vector3 ClampLength(Vector3 v, float max)
@@ -404,6 +490,11 @@ public sealed class PathAgent : Component
         _nodeAtIndex = -1;
         _nodeAtGraphVersion = -1;
         _nodeAtGraph = null;
+        _placedAt = new Vector3(float.NaN);
+        _placedVersion = -1;
+        _pointNode = -1;
+        _pointGraphVersion = -1;
+        _advancedOn = -1;
         Velocity = Vector3.Zero;
         Destination = Vector3.Zero;
     }
