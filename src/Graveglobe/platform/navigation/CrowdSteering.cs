@@ -17,14 +17,14 @@ internal static class CrowdSteering
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static Vector3 Push(PathAgent self, NavWorld crowd, int frame, Vector3 pos, Vector3 up, Vector3 goal,
+    public static Vector3 Push(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
         blockerCount = 0;
         float s = self.Separation;
         if (s <= 0f) return Vector3.Zero;
         var agents = crowd.AgentList;
-        var positions = crowd.CrowdPositions(frame);
+        var positions = crowd.CrowdPositions();
         int count = agents.Count;
         var near = new Near(self, crowd, agents, positions, pos, up, goal, s, blockers);
         if (Vector256.IsHardwareAccelerated)

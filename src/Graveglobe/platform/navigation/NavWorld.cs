@@ -8,12 +8,13 @@ public sealed class NavWorld
     private readonly Scene _scene;
     private readonly List<PathAgent> _agents = new(64);
     private int _registrations;
-    // Where each agent stands, read at the frame's first look and kept up by the agents as they step, so that
-    // keeping apart reads one array rather than every agent's transform for every pair. The coordinates are
-    // kept a second time one axis to an array, so that the crowd can rule out eight far agents at once.
+    // Where each agent stands, read from every agent when the crowd changed and kept up by the agents
+    // themselves (each reports where it stands and where it stepped), so that keeping apart reads one array
+    // rather than every agent's transform for every pair. The coordinates are kept a second time one axis to an
+    // array, so that the crowd can rule out eight far agents at once.
     private Vector3[] _positions = new Vector3[64];
     private float[] _xs = new float[64], _ys = new float[64], _zs = new float[64];
-    private int _positionsFrame = -1;
+    private bool _positionsStale = true;
     // Per slot as well: whether the agent is at rest (the agents report each change), and whether it takes part
     // (checked again only after the scene's structure changed), so that keeping apart reads no agent object.
     private bool[] _settled = new bool[64];
@@ -47,7 +48,7 @@ public sealed class NavWorld
         {
             agent.CrowdSlot = _agents.Count;
             _agents.Add(agent);
-            _positionsFrame = -1;
+            _positionsStale = true;
         }
         return _registrations++;
     }
@@ -58,7 +59,7 @@ public sealed class NavWorld
         _agents.RemoveAt(slot);
         for (int i = slot; i < _agents.Count; i++) _agents[i].CrowdSlot = i;
         agent.CrowdSlot = -1;
-        _positionsFrame = -1;
+        _positionsStale = true;
     }
 
     // The agent's slot says where it stands in the list: no search, and no equality comparer made in the middle of play.
@@ -68,10 +69,10 @@ public sealed class NavWorld
         return slot >= 0 && slot < _agents.Count && ReferenceEquals(_agents[slot], agent);
     }
 
-    /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh in each new frame.</summary>
-    internal Vector3[] CrowdPositions(int frame)
+    /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh after an agent joined or left.</summary>
+    internal Vector3[] CrowdPositions()
     {
-        if (frame == _positionsFrame) return _positions;
+        if (!_positionsStale) return _positions;
         if (_positions.Length < _agents.Count)
         {
             // Whole blocks of eight, so that the last block of a wide read stays inside the arrays.
@@ -91,7 +92,7 @@ public sealed class NavWorld
             _settled[i] = agent.IsSettled;
             _activeAt[i] = -1;
         }
-        _positionsFrame = frame;
+        _positionsStale = false;
         return _positions;
     }
 
@@ -136,7 +137,7 @@ public sealed class NavWorld
     internal float[] CrowdYs => _ys;
     internal float[] CrowdZs => _zs;
 
-    /// <summary>An agent stepped: the positions read this frame follow it.</summary>
+    /// <summary>Where an agent stands or stepped to: the crowd's positions follow it.</summary>
     internal void Moved(PathAgent agent, Vector3 position)
     {
         int slot = agent.CrowdSlot;

@@ -131,6 +131,10 @@ public sealed class PathAgent : Component
     protected internal override void OnUpdate()
     {
         if (_world == null) return;
+        var transform = _transform ??= Transform;
+        Vector3 pos = transform.Position;
+        // The crowd sees it where it stands, even when something else moved it since its last step.
+        _world.Moved(this, pos);
         _holder ??= GetComponent<AgentTarget>();
         var target = _holder?.Target;
         if (target == null || !GameObject.IsAlive(target.GameObject))
@@ -141,8 +145,6 @@ public sealed class PathAgent : Component
         float dt = Time.DeltaTime;
         var graph = _world.Graph;
         float radius = SurfaceRadius;
-        var transform = _transform ??= Transform;
-        Vector3 pos = transform.Position;
         Vector3 goal = _world.SurfaceGoal(target, radius);
         Destination = goal;
         if (dt <= 0f) return;
@@ -167,7 +169,7 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world, Time.FrameCount, pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;

@@ -27,11 +27,17 @@ internal sealed class PathSearch
         public int TreeMark;
     }
 
+    private struct Edge
+    {
+        public int To;
+        public float Cost;
+    }
+
     private readonly Vector3[] _centres;
     private readonly LandmarkTable _landmarks;
     private readonly int[] _adjStart;
-    private readonly int[] _adj;
-    private readonly float[] _cost;
+    // Each node's neighbours with the walk to each, side by side.
+    private readonly Edge[] _edges;
     private readonly Node[] _nodes;
     private readonly NodeHeap _open;
     // The nodes closed by the last search, in order: the nearest to an unreachable goal is picked among them.
@@ -47,8 +53,8 @@ internal sealed class PathSearch
         _centres = centres;
         _landmarks = new LandmarkTable(centres.Length, adjStart, adj, cost);
         _adjStart = adjStart;
-        _adj = adj;
-        _cost = cost;
+        _edges = new Edge[adj.Length];
+        for (int k = 0; k < adj.Length; k++) _edges[k] = new Edge { To = adj[k], Cost = cost[k] };
         int n = centres.Length;
         _nodes = new Node[n];
         _closedOrder = new int[n];
@@ -129,13 +135,14 @@ internal sealed class PathSearch
             if (node == goal) { reached = true; break; }
             _closedOrder[closedCount++] = node;
             float g = at.G;
+            var edges = _edges;
             for (int k = _adjStart[node], end = _adjStart[node + 1]; k < end; k++)
             {
-                int next = _adj[k];
+                int next = edges[k].To;
                 if (!walkable[next]) continue;
                 ref Node to = ref all[next];
                 if (to.Mark == closed) continue;
-                float tentative = g + _cost[k];
+                float tentative = g + edges[k].Cost;
                 if (to.Mark == seen && tentative >= to.G) continue;
                 to.Mark = seen;
                 to.G = tentative;
