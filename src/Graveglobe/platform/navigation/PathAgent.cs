@@ -15,12 +15,17 @@ public sealed class PathAgent : Component
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
-    // Far off, a target that moved on by one node only changes the path's last step; a full plan follows soon.
+    // Far off, a target that moved on a little only changes the path's last steps; a full plan follows in time.
     private const int ExtendBeyond = 16;
-    private const int MaxExtensions = 2;
+    private const int MaxExtensions = 6;
+    // The most nodes an extension adds: more means the target ran off, and a full plan is due.
+    private const int MaxSplice = 6;
+    // How much longer than the shortest there can be an extended path may grow.
+    private const float ExtensionSlack = 0.03f;
 
     // Room for a walk halfway round the largest planet's graph, made with the agent: a longer path would grow it in play.
     private readonly List<int> _path = new(256);
+    private readonly List<int> _splice = new(64);
     private NavWorld? _world;
     private Transform? _transform;
     private AgentTarget? _holder;
@@ -252,24 +257,61 @@ public sealed class PathAgent : Component
         return true;
     }
 
-    // The target moved on to a node next to where the path ends, and the agent is still far off: the path
-    // gains (or loses) that last step instead of being planned again. A few times in a row at most.
+    // The target moved on while the agent is still far off: instead of a whole new plan, the path ends with the
+    // shortest way from its old end to the target's node (next to it, or most often known already from the
+    // crowd's ways there), cut where that way comes back over the path's last nodes. Only while the whole way
+    // stays within a few hundredths (and a node) of the shortest there can be, and a few times in a row at most.
     private bool ExtendPlan(MeshNavGraph graph, Vector3 goal)
     {
-        if (!_reachesGoal || _extensions >= MaxExtensions || _path.Count - _next <= ExtendBeyond) return false;
+        if (!_reachesGoal || _path.Count - _next <= ExtendBeyond) return false;
         int end = _path[^1];
         int newEnd = graph.GoalIndex(goal);
         if (newEnd < 0) return false;
         if (newEnd != end)
         {
+            if (_extensions >= MaxExtensions) return false;
             if (_path[^2] == newEnd) _path.RemoveAt(_path.Count - 1);
-            else if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0) _path.Add(newEnd);
-            else return false;
+            else if (!Splice(graph, end, newEnd)) return false;
             _advancedOn = -1;
+            _extensions++;
         }
-        _extensions++;
         _plannedFor = goal;
         _repathTimer = RepathInterval;
+        return true;
+    }
+
+    private bool Splice(MeshNavGraph graph, int end, int newEnd)
+    {
+        _splice.Clear();
+        if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0)
+        {
+            _splice.Add(end);
+            _splice.Add(newEnd);
+        }
+        else if (!graph.FindPath(end, newEnd, _splice) || _splice.Count > MaxSplice || _splice[0] != end) return false;
+        int cut = _path.Count - 1, from = 1;
+        int tail = Math.Max(_next, _path.Count - 1 - MaxSplice);
+        for (int j = _splice.Count - 1; j >= 1 && from == 1; j--)
+        {
+            for (int t = _path.Count - 2; t >= tail; t--)
+            {
+                if (_path[t] != _splice[j]) continue;
+                cut = t;
+                from = j + 1;
+                break;
+            }
+        }
+        float walk = 0f;
+        for (int i = _next; i < cut; i++) walk += Vector3.Distance(graph.Centre(_path[i]), graph.Centre(_path[i + 1]));
+        int last = _path[cut];
+        for (int i = from; i < _splice.Count; i++)
+        {
+            walk += Vector3.Distance(graph.Centre(last), graph.Centre(_splice[i]));
+            last = _splice[i];
+        }
+        if (walk > graph.WalkLowerBound(_path[_next], newEnd) * (1f + ExtensionSlack) + graph.NodeSpacing) return false;
+        _path.RemoveRange(cut + 1, _path.Count - cut - 1);
+        for (int i = from; i < _splice.Count; i++) _path.Add(_splice[i]);
         return true;
     }
 

@@ -211,6 +211,10 @@ internal sealed class PathSearch
         return nearest;
     }
 
+    /// <summary>A length no walk between the two nodes is shorter than.</summary>
+    public float LowerBound(int a, int b) =>
+        MathF.Max(Vector3.Distance(_centres[a], _centres[b]), _landmarks.LowerBound(a, b) * 0.9999f);
+
     // Both bounds never overestimate and grow by no more than an edge's length per edge, so a node once
     // closed needs no second visit. The landmark sums carry float rounding: shave a hair off them.
     // Worked out once per node while the goal stays: a crowd's searches share it.
