@@ -26,100 +26,72 @@ internal static class CrowdSteering
         var agents = crowd.AgentList;
         var positions = crowd.CrowdPositions();
         int count = agents.Count;
-        var near = new Near(self, crowd, agents, positions, pos, up, goal, s, blockers);
-        if (Vector256.IsHardwareAccelerated)
+        float reach = s * BlockReach;
+        float reach2 = reach * reach;
+        // Most of the crowd is far off: the near ones are picked out first (eight at a time where the machine
+        // can), then looked at one by one in slot order, as a plain loop over all of them would.
+        int[] near = crowd.CrowdScratch;
+        int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
+        Vector3 push = Vector3.Zero;
+        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        for (int n = 0; n < found; n++)
         {
-            // Most of the crowd is far off: eight at a time are ruled out by their distance, and the few left
-            // are looked at one by one in slot order, as a plain loop over all of them would.
-            float[] xs = crowd.CrowdXs, ys = crowd.CrowdYs, zs = crowd.CrowdZs;
-            var px = Vector256.Create(pos.X);
-            var py = Vector256.Create(pos.Y);
-            var pz = Vector256.Create(pos.Z);
-            // A hair wider than the reach, so that the rounding of the wide sums leaves out no one the exact test takes.
-            var wide = Vector256.Create(near.Reach2 * 1.0001f + 1e-12f);
-            ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
-            ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
-            ref float z0 = ref MemoryMarshal.GetArrayDataReference(zs);
-            // Its own slot (when it has one in this crowd) holds itself: left out from the start.
-            int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(agents[self.CrowdSlot], self) ? self.CrowdSlot : -1;
-            for (int b = 0; b < count; b += Vector256<float>.Count)
-            {
-                var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
-                var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
-                var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
-                var d2 = dx * dx + dy * dy + dz * dz;
-                // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
-                uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
-                int left = count - b;
-                if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
-                if ((uint)(own - b) < (uint)Vector256<float>.Count) mask &= ~(1u << (own - b));
-                while (mask != 0)
-                {
-                    near.Visit(b + BitOperations.TrailingZeroCount(mask));
-                    mask &= mask - 1u;
-                }
-            }
-        }
-        else
-        {
-            for (int i = 0; i < count; i++) near.Visit(i);
-        }
-        blockerCount = near.BlockerCount;
-        return PathAgent.Tangent(near.Sum, up);
-    }
-
-    /// <summary>The sum of one agent's pushes, neighbour by neighbour.</summary>
-    private ref struct Near
-    {
-        private readonly PathAgent _self;
-        private readonly NavWorld _crowd;
-        private readonly List<PathAgent> _agents;
-        private readonly Vector3[] _positions;
-        private readonly Vector3 _pos, _up, _goal;
-        private readonly float _separation, _ownToGoal;
-        private readonly Vector3[] _blockers;
-        public readonly float Reach2;
-        public Vector3 Sum;
-        public int BlockerCount;
-
-        public Near(PathAgent self, NavWorld crowd, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal,
-            float separation, Vector3[] blockers)
-        {
-            _self = self;
-            _crowd = crowd;
-            _agents = agents;
-            _positions = positions;
-            _pos = pos;
-            _up = up;
-            _goal = goal;
-            _separation = separation;
-            _ownToGoal = Vector3.DistanceSquared(pos, goal);
-            _blockers = blockers;
-            float reach = separation * BlockReach;
-            Reach2 = reach * reach;
-            Sum = Vector3.Zero;
-            BlockerCount = 0;
-        }
-
-        public void Visit(int i)
-        {
-            Vector3 otherPos = _positions[i];
-            Vector3 away = _pos - otherPos;
+            int i = near[n];
+            Vector3 otherPos = positions[i];
+            Vector3 away = pos - otherPos;
             float d2 = away.LengthSquared();
-            if (d2 >= Reach2) return;
-            if (_agents[i] == _self || !_crowd.IsActive(i)) return;
+            if (d2 >= reach2) continue;
+            if (agents[i] == self || !crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {
                 // Standing on the very same spot: part sideways, each to its own side.
-                away = _self.Transform.Right * (_self.CrowdId < _agents[i].CrowdId ? 1f : -1f);
+                away = self.Transform.Right * (self.CrowdId < agents[i].CrowdId ? 1f : -1f);
                 d = 0f;
             }
             else away /= d;
-            if (_crowd.IsSettled(i) && BlockerCount < _blockers.Length && Vector3.DistanceSquared(otherPos, _goal) < _ownToGoal)
-                _blockers[BlockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, _up));
-            if (d < _separation) Sum += away * (1f - d / _separation);
+            if (crowd.IsSettled(i) && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
+                blockers[blockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, up));
+            if (d < s) push += away * (1f - d / s);
         }
+        return PathAgent.Tangent(push, up);
+    }
+
+    private static int All(int count, int[] near)
+    {
+        for (int i = 0; i < count; i++) near[i] = i;
+        return count;
+    }
+
+    // The slots of the agents within the reach, in order, and perhaps a few a hair beyond it: the sums of eight
+    // round differently from one at a time, so the test is a little wider and the exact one follows.
+    private static int Near(PathAgent self, NavWorld crowd, int count, Vector3 pos, float reach2, int[] near)
+    {
+        var px = Vector256.Create(pos.X);
+        var py = Vector256.Create(pos.Y);
+        var pz = Vector256.Create(pos.Z);
+        var wide = Vector256.Create(reach2 * 1.0001f + 1e-12f);
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdXs);
+        ref float y0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdYs);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdZs);
+        // Its own slot (when it has one in this crowd) holds itself: left out from the start.
+        int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(crowd.AgentList[self.CrowdSlot], self) ? self.CrowdSlot : -1;
+        int found = 0;
+        for (int b = 0; b < count; b += Vector256<float>.Count)
+        {
+            var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
+            var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
+            var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
+            var d2 = dx * dx + dy * dy + dz * dz;
+            // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
+            uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
+            if (mask == 0) continue;
+            int left = count - b;
+            if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
+            if ((uint)(own - b) < (uint)Vector256<float>.Count) mask &= ~(1u << (own - b));
+            for (; mask != 0; mask &= mask - 1u) near[found++] = b + BitOperations.TrailingZeroCount(mask);
+        }
+        return found;
     }
 
     /// <summary>

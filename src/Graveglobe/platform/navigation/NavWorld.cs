@@ -20,6 +20,7 @@ public sealed class NavWorld
     private bool[] _settled = new bool[64];
     private bool[] _active = new bool[64];
     private long[] _activeAt = new long[64];
+    private int[] _scratch = new int[64];
     // The target's position on the walkers' sphere, worked out once for the whole crowd chasing it.
     private Transform? _goalOf;
     private int _goalVersion;
@@ -84,6 +85,7 @@ public sealed class NavWorld
             _settled = new bool[size];
             _active = new bool[size];
             _activeAt = new long[size];
+            _scratch = new int[size];
         }
         for (int i = 0; i < _agents.Count; i++)
         {
@@ -131,6 +133,9 @@ public sealed class NavWorld
         _goalRadius = radius;
         return _goal;
     }
+
+    /// <summary>Room for a slot number per agent, for the crowd's own use while one agent steps.</summary>
+    internal int[] CrowdScratch => _scratch;
 
     /// <summary>The x, y and z of <see cref="CrowdPositions"/>, each in an array of its own.</summary>
     internal float[] CrowdXs => _xs;
