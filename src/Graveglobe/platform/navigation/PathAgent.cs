@@ -421,11 +421,16 @@ public sealed class PathAgent : Component
         if (up == Vector3.Zero) { transform.Position = position; return; }
         // Unless something else turned it since, it still faces where the last step left it.
         bool untouched = transform.Version == _placedVersion;
-        Vector3 forward = Rotations.SafeNormalize(Tangent(untouched ? _facing : transform.Forward, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
-        Vector3 look = forward;
+        Vector3 forward = Tangent(untouched ? _facing : transform.Forward, up);
+        float forward2 = forward.LengthSquared();
+        if (!(forward2 >= 1e-24f))
+        {
+            forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
+            forward2 = 1f;
+        }
+        Vector3 look;
         Vector3 way = Tangent(heading, up);
         float way2 = way.LengthSquared();
         if (way2 > 1e-8f)
@@ -433,28 +438,58 @@ public sealed class PathAgent : Component
             // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
             way /= MathF.Sqrt(way2);
             TurnStep(dt, out float stepCos, out float stepSin);
-            if (Vector3.Dot(forward, way) >= stepCos) look = way;
+            // Within one step of its way (the angle's cosine against the step's, with no root taken): it looks that way.
+            float along = Vector3.Dot(forward, way);
+            if (stepCos >= 0f && along >= 0f && along * along >= stepCos * stepCos * forward2) look = way;
             else
             {
-                float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
-                look = forward * stepCos + Vector3.Cross(up, forward) * sin;
+                forward /= MathF.Sqrt(forward2);
+                if (Vector3.Dot(forward, way) >= stepCos) look = way;
+                else
+                {
+                    float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                    look = forward * stepCos + Vector3.Cross(up, forward) * sin;
+                }
             }
         }
+        else look = forward / MathF.Sqrt(forward2);
         // Standing still and facing the same way: nothing to write, and the body that follows it may rest.
         if (untouched && position == _placedAt && look == _facing) return;
-        // Look and up are unit and at right angles: they and their cross product are the rotation's axes
-        // (the transform normalizes the rotation it is given).
-        Vector3 side = Vector3.Cross(up, look);
-        var axes = new Matrix4x4(
-            side.X, side.Y, side.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            look.X, look.Y, look.Z, 0f,
-            0f, 0f, 0f, 1f);
-        transform.SetPositionAndRotation(position, Quaternion.CreateFromRotationMatrix(axes));
+        transform.SetPositionAndRotation(position, FromAxes(Vector3.Cross(up, look), up, look));
         _placedAt = position;
         _placedUp = up;
         _facing = look;
         _placedVersion = transform.Version;
+    }
+
+    // The rotation that turns the world's x, y and z onto the given unit axes at right angles, as the rows of a
+    // rotation matrix give it (the transform normalizes the rotation it is given).
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        float trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            float inv = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * inv, (z.X - x.Z) * inv, (x.Y - y.X) * inv, s * 0.5f);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            float s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inv, (x.Z + z.X) * inv, (y.Z - z.Y) * inv);
+        }
+        if (y.Y > z.Z)
+        {
+            float s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inv, 0.5f * s, (z.Y + y.Z) * inv, (z.X - x.Z) * inv);
+        }
+        {
+            float s = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+            float inv = 0.5f / s;
+            return new Quaternion((z.X + x.Z) * inv, (z.Y + y.Z) * inv, 0.5f * s, (x.Y - y.X) * inv);
+        }
     }
 
     // The cosine and sine of the largest turn in one frame, kept while the frame time and turn speed stay.
