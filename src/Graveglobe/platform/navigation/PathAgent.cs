@@ -25,7 +25,8 @@ public sealed class PathAgent : Component
 
     // Room for a walk halfway round the largest planet's graph, made with the agent: a longer path would grow it in play.
     private readonly List<int> _path = new(256);
-    private readonly List<int> _splice = new(64);
+    // As much room: a splice is short, but the search that finds it may come back with a longer way.
+    private readonly List<int> _splice = new(256);
     private NavWorld? _world;
     private Transform? _transform;
     private AgentTarget? _holder;
@@ -288,7 +289,13 @@ public sealed class PathAgent : Component
             _splice.Add(end);
             _splice.Add(newEnd);
         }
-        else if (!graph.FindPath(end, newEnd, _splice) || _splice.Count > MaxSplice || _splice[0] != end) return false;
+        else
+        {
+            // Too far for a few steps even in a straight line: no search for it.
+            float most = MaxSplice * graph.NodeSpacing;
+            if (Vector3.DistanceSquared(graph.Centre(end), graph.Centre(newEnd)) > most * most) return false;
+            if (!graph.FindPath(end, newEnd, _splice) || _splice.Count > MaxSplice || _splice[0] != end) return false;
+        }
         int cut = _path.Count - 1, from = 1;
         int tail = Math.Max(_next, _path.Count - 1 - MaxSplice);
         for (int j = _splice.Count - 1; j >= 1 && from == 1; j--)
