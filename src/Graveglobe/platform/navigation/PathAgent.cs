@@ -54,9 +54,9 @@ public sealed class PathAgent : Component
     private Vector3 _placedUp;
     private Vector3 _facing;
     private int _placedVersion = -1;
-    // The path point the agent steers for, on its sphere.
-    // The node the agent stood on when it last looked along its path for it; −1 after a new plan.
+    // The node the agent stood on when it last looked along its path for it; −1 once the path or its place on it changed.
     private int _advancedOn = -1;
+    // The path point the agent steers for, on its sphere.
     private int _pointNode = -1;
     private float _pointRadius;
     private int _pointGraphVersion = -1;
@@ -92,7 +92,7 @@ public sealed class PathAgent : Component
     internal int CrowdId => _id;
     /// <summary>Its place in its world's list of agents; −1 when not in one.</summary>
     internal int CrowdSlot { get; set; } = -1;
-    /// <summary>Where it stands, read straight from its transform: the crowd reads it for every pair of agents.</summary>
+    /// <summary>Where it stands, read straight from its transform: the crowd reads it when agents join or leave.</summary>
     internal Vector3 CrowdPosition => (_transform ??= Transform).Position;
 
     /// <summary>Radius of the sphere it walks on.</summary>
