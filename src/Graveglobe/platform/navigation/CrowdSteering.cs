@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Graveglobe.Platform;
 
@@ -13,38 +16,82 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    public static Vector3 Push(PathAgent self, List<PathAgent> agents, Vector3[] positions, Vector3 pos, Vector3 up, Vector3 goal,
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Push(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
         blockerCount = 0;
         float s = self.Separation;
         if (s <= 0f) return Vector3.Zero;
-        Vector3 push = Vector3.Zero;
-        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        var agents = crowd.AgentList;
+        var positions = crowd.CrowdPositions();
+        int count = agents.Count;
         float reach = s * BlockReach;
         float reach2 = reach * reach;
-        for (int i = 0; i < agents.Count; i++)
+        // Most of the crowd is far off: the near ones are picked out first (eight at a time where the machine
+        // can), then looked at one by one in slot order, as a plain loop over all of them would.
+        int[] near = crowd.CrowdScratch;
+        int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
+        Vector3 push = Vector3.Zero;
+        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        for (int n = 0; n < found; n++)
         {
+            int i = near[n];
             Vector3 otherPos = positions[i];
             Vector3 away = pos - otherPos;
             float d2 = away.LengthSquared();
-            // Most of the crowd is far off: the distance rules them out before anything else is looked at.
             if (d2 >= reach2) continue;
-            var other = agents[i];
-            if (other == self || !other.IsActiveAndEnabled) continue;
+            if (agents[i] == self || !crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {
                 // Standing on the very same spot: part sideways, each to its own side.
-                away = self.Transform.Right * (self.CrowdId < other.CrowdId ? 1f : -1f);
+                away = self.Transform.Right * (self.CrowdId < agents[i].CrowdId ? 1f : -1f);
                 d = 0f;
             }
             else away /= d;
-            if (other.IsSettled && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
+            if (crowd.IsSettled(i) && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
                 blockers[blockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, up));
             if (d < s) push += away * (1f - d / s);
         }
         return PathAgent.Tangent(push, up);
+    }
+
+    private static int All(int count, int[] near)
+    {
+        for (int i = 0; i < count; i++) near[i] = i;
+        return count;
+    }
+
+    // The slots of the agents within the reach, in order, and perhaps a few a hair beyond it: the sums of eight
+    // round differently from one at a time, so the test is a little wider and the exact one follows.
+    private static int Near(PathAgent self, NavWorld crowd, int count, Vector3 pos, float reach2, int[] near)
+    {
+        var px = Vector256.Create(pos.X);
+        var py = Vector256.Create(pos.Y);
+        var pz = Vector256.Create(pos.Z);
+        var wide = Vector256.Create(reach2 * 1.0001f + 1e-12f);
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdXs);
+        ref float y0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdYs);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdZs);
+        // Its own slot (when it has one in this crowd) holds itself: left out from the start.
+        int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(crowd.AgentList[self.CrowdSlot], self) ? self.CrowdSlot : -1;
+        int found = 0;
+        for (int b = 0; b < count; b += Vector256<float>.Count)
+        {
+            var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
+            var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
+            var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
+            var d2 = dx * dx + dy * dy + dz * dz;
+            // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
+            uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
+            if (mask == 0) continue;
+            int left = count - b;
+            if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
+            if ((uint)(own - b) < (uint)Vector256<float>.Count) mask &= ~(1u << (own - b));
+            for (; mask != 0; mask &= mask - 1u) near[found++] = b + BitOperations.TrailingZeroCount(mask);
+        }
+        return found;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Graveglobe.Platform;
 /// </summary>
 internal sealed class LandmarkTable
 {
-    public const int DefaultCount = 8;
+    public const int DefaultCount = 16;
     // Distance from landmark k to node i at [i * Count + k]: one node's distances side by side.
     private readonly float[] _distance;
     private readonly int _count;
@@ -53,10 +53,13 @@ internal sealed class LandmarkTable
     public float LowerBound(int a, int b)
     {
         int count = _count;
-        if (_allReached && count == Vector256<float>.Count && Vector256.IsHardwareAccelerated)
+        if (_allReached && count % Vector256<float>.Count == 0 && count > 0 && Vector256.IsHardwareAccelerated)
         {
             ref float first = ref MemoryMarshal.GetArrayDataReference(_distance);
-            var diff = Vector256.Abs(Vector256.LoadUnsafe(ref first, (nuint)(a * count)) - Vector256.LoadUnsafe(ref first, (nuint)(b * count)));
+            nuint at = (nuint)(a * count), bt = (nuint)(b * count);
+            var diff = Vector256.Abs(Vector256.LoadUnsafe(ref first, at) - Vector256.LoadUnsafe(ref first, bt));
+            for (int k = Vector256<float>.Count; k < count; k += Vector256<float>.Count)
+                diff = Vector256.Max(diff, Vector256.Abs(Vector256.LoadUnsafe(ref first, at + (nuint)k) - Vector256.LoadUnsafe(ref first, bt + (nuint)k)));
             // The largest of the eight, folded pairwise.
             var m = Vector128.Max(diff.GetLower(), diff.GetUpper());
             float m0 = MathF.Max(m.GetElement(0), m.GetElement(1)), m1 = MathF.Max(m.GetElement(2), m.GetElement(3));

@@ -135,6 +135,19 @@ public sealed class MeshNavGraph
         return _search.Run(start, goal, _walkable, nodes);
     }
 
+    /// <summary>The node indices of a shortest path between two walkable nodes.</summary>
+    /// <returns>True when the path reaches <paramref name="goal"/>.</returns>
+    internal bool FindPath(int start, int goal, List<int> nodes)
+    {
+        nodes.Clear();
+        if (_search == null || (uint)start >= (uint)_nodes.Length || (uint)goal >= (uint)_nodes.Length) return false;
+        if (!_walkable[start] || !_walkable[goal]) return false;
+        return _search.Run(start, goal, _walkable, nodes);
+    }
+
+    /// <summary>A length no walk between the two nodes is shorter than.</summary>
+    internal float WalkLowerBound(int a, int b) => _search?.LowerBound(a, b) ?? 0f;
+
     /// <summary>The walkable node a path to the position ends at.</summary>
     internal int GoalIndex(Vector3 toPos)
     {
@@ -152,6 +165,7 @@ public sealed class MeshNavGraph
         if (index >= _nodes.Length || _nodes[index] != node || _walkable[index] == value) return;
         _walkable[index] = value;
         WalkableCount += value ? 1 : -1;
+        _search?.Forget();
         Version++;
     }
 }

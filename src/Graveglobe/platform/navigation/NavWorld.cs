@@ -8,10 +8,24 @@ public sealed class NavWorld
     private readonly Scene _scene;
     private readonly List<PathAgent> _agents = new(64);
     private int _registrations;
-    // Where each agent stands, read at the frame's first look and kept up by the agents as they step, so that
-    // keeping apart reads one array rather than every agent's transform for every pair.
+    // Where each agent stands, read from every agent when the crowd changed and kept up by the agents
+    // themselves (each reports where it stands and where it stepped), so that keeping apart reads one array
+    // rather than every agent's transform for every pair. The coordinates are kept a second time one axis to an
+    // array, so that the crowd can rule out eight far agents at once.
     private Vector3[] _positions = new Vector3[64];
-    private int _positionsFrame = -1;
+    private float[] _xs = new float[64], _ys = new float[64], _zs = new float[64];
+    private bool _positionsStale = true;
+    // Per slot as well: whether the agent is at rest (the agents report each change), and whether it takes part
+    // (checked again only after the scene's structure changed), so that keeping apart reads no agent object.
+    private bool[] _settled = new bool[64];
+    private bool[] _active = new bool[64];
+    private long[] _activeAt = new long[64];
+    private int[] _scratch = new int[64];
+    // The target's position on the walkers' sphere, worked out once for the whole crowd chasing it.
+    private Transform? _goalOf;
+    private int _goalVersion;
+    private float _goalRadius;
+    private Vector3 _goal;
 
     internal NavWorld(Scene scene) => _scene = scene;
 
@@ -35,7 +49,7 @@ public sealed class NavWorld
         {
             agent.CrowdSlot = _agents.Count;
             _agents.Add(agent);
-            _positionsFrame = -1;
+            _positionsStale = true;
         }
         return _registrations++;
     }
@@ -46,7 +60,7 @@ public sealed class NavWorld
         _agents.RemoveAt(slot);
         for (int i = slot; i < _agents.Count; i++) _agents[i].CrowdSlot = i;
         agent.CrowdSlot = -1;
-        _positionsFrame = -1;
+        _positionsStale = true;
     }
 
     // The agent's slot says where it stands in the list: no search, and no equality comparer made in the middle of play.
@@ -56,20 +70,90 @@ public sealed class NavWorld
         return slot >= 0 && slot < _agents.Count && ReferenceEquals(_agents[slot], agent);
     }
 
-    /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh in each new frame.</summary>
-    internal Vector3[] CrowdPositions(int frame)
+    /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh after an agent joined or left.</summary>
+    internal Vector3[] CrowdPositions()
     {
-        if (frame == _positionsFrame) return _positions;
-        if (_positions.Length < _agents.Count) _positions = new Vector3[Math.Max(_agents.Count, 2 * _positions.Length)];
-        for (int i = 0; i < _agents.Count; i++) _positions[i] = _agents[i].CrowdPosition;
-        _positionsFrame = frame;
+        if (!_positionsStale) return _positions;
+        if (_positions.Length < _agents.Count)
+        {
+            // Whole blocks of eight, so that the last block of a wide read stays inside the arrays.
+            int size = Math.Max((_agents.Count + 7) & ~7, 2 * _positions.Length);
+            _positions = new Vector3[size];
+            _xs = new float[size];
+            _ys = new float[size];
+            _zs = new float[size];
+            _settled = new bool[size];
+            _active = new bool[size];
+            _activeAt = new long[size];
+            _scratch = new int[size];
+        }
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            Place(i, agent.CrowdPosition);
+            _settled[i] = agent.IsSettled;
+            _activeAt[i] = -1;
+        }
+        _positionsStale = false;
         return _positions;
     }
 
-    /// <summary>An agent stepped: the positions read this frame follow it.</summary>
+    /// <summary>Whether the agent in the slot is at rest, as it last reported.</summary>
+    internal bool IsSettled(int slot) => _settled[slot];
+
+    /// <summary>An agent came to rest or set off again.</summary>
+    internal void Settled(PathAgent agent, bool settled)
+    {
+        int slot = agent.CrowdSlot;
+        if (slot >= 0 && slot < _settled.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) _settled[slot] = settled;
+    }
+
+    /// <summary>Whether the agent in the slot is enabled and active, looked at again only once the scene's structure changed.</summary>
+    internal bool IsActive(int slot)
+    {
+        long structure = _scene.StructureVersion;
+        if (_activeAt[slot] != structure)
+        {
+            _active[slot] = _agents[slot].IsActiveAndEnabled;
+            _activeAt[slot] = structure;
+        }
+        return _active[slot];
+    }
+
+    /// <summary>Where the target stands, lifted or lowered onto the sphere of the given radius round the world origin.</summary>
+    internal Vector3 SurfaceGoal(Transform target, float radius)
+    {
+        int version = target.Version;
+        if (ReferenceEquals(target, _goalOf) && version == _goalVersion && radius == _goalRadius) return _goal;
+        Vector3 p = target.Position;
+        float l = p.Length();
+        _goal = l < 1e-9f || radius <= 0f ? p : p * (radius / l);
+        _goalOf = target;
+        _goalVersion = version;
+        _goalRadius = radius;
+        return _goal;
+    }
+
+    /// <summary>Room for a slot number per agent, for the crowd's own use while one agent steps.</summary>
+    internal int[] CrowdScratch => _scratch;
+
+    /// <summary>The x, y and z of <see cref="CrowdPositions"/>, each in an array of its own.</summary>
+    internal float[] CrowdXs => _xs;
+    internal float[] CrowdYs => _ys;
+    internal float[] CrowdZs => _zs;
+
+    /// <summary>Where an agent stands or stepped to: the crowd's positions follow it.</summary>
     internal void Moved(PathAgent agent, Vector3 position)
     {
         int slot = agent.CrowdSlot;
-        if (slot >= 0 && slot < _positions.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) _positions[slot] = position;
+        if (slot >= 0 && slot < _positions.Length && slot < _agents.Count && ReferenceEquals(_agents[slot], agent)) Place(slot, position);
+    }
+
+    private void Place(int slot, Vector3 position)
+    {
+        _positions[slot] = position;
+        _xs[slot] = position.X;
+        _ys[slot] = position.Y;
+        _zs[slot] = position.Z;
     }
 }

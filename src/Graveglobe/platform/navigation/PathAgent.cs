@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Graveglobe.Platform;
 
@@ -14,12 +15,18 @@ public sealed class PathAgent : Component
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
-    // Far off, a target that moved on by one node only changes the path's last step; a full plan follows soon.
+    // Far off, a target that moved on a little only changes the path's last steps; a full plan follows in time.
     private const int ExtendBeyond = 16;
-    private const int MaxExtensions = 2;
+    private const int MaxExtensions = 6;
+    // The most nodes an extension adds: more means the target ran off, and a full plan is due.
+    private const int MaxSplice = 6;
+    // How much longer than the shortest there can be an extended path may grow.
+    private const float ExtensionSlack = 0.03f;
 
     // Room for a walk halfway round the largest planet's graph, made with the agent: a longer path would grow it in play.
     private readonly List<int> _path = new(256);
+    // As much room: a splice is short, but the search that finds it may come back with a longer way.
+    private readonly List<int> _splice = new(256);
     private NavWorld? _world;
     private Transform? _transform;
     private AgentTarget? _holder;
@@ -41,6 +48,19 @@ public sealed class PathAgent : Component
     private MeshNavGraph? _nodeAtGraph;
     private readonly Vector3[] _blockers = new Vector3[CrowdSteering.MaxBlockers];
     private float _turnDt = float.NaN, _turnSpeed = float.NaN, _turnCos, _turnSin;
+    // What the last step wrote to the transform: while nothing else moved it, the next step starts from there
+    // without reading the placement back and normalizing it again.
+    private Vector3 _placedAt = new(float.NaN);
+    private Vector3 _placedUp;
+    private Vector3 _facing;
+    private int _placedVersion = -1;
+    // The node the agent stood on when it last looked along its path for it; −1 once the path or its place on it changed.
+    private int _advancedOn = -1;
+    // The path point the agent steers for, on its sphere.
+    private int _pointNode = -1;
+    private float _pointRadius;
+    private int _pointGraphVersion = -1;
+    private Vector3 _point;
 
     /// <summary>Top speed along the surface, units per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
@@ -72,7 +92,7 @@ public sealed class PathAgent : Component
     internal int CrowdId => _id;
     /// <summary>Its place in its world's list of agents; −1 when not in one.</summary>
     internal int CrowdSlot { get; set; } = -1;
-    /// <summary>Where it stands, read straight from its transform: the crowd reads it for every pair of agents.</summary>
+    /// <summary>Where it stands, read straight from its transform: the crowd reads it when agents join or leave.</summary>
     internal Vector3 CrowdPosition => (_transform ??= Transform).Position;
 
     /// <summary>Radius of the sphere it walks on.</summary>
@@ -117,6 +137,10 @@ public sealed class PathAgent : Component
     protected internal override void OnUpdate()
     {
         if (_world == null) return;
+        var transform = _transform ??= Transform;
+        Vector3 pos = transform.Position;
+        // The crowd sees it where it stands, even when something else moved it since its last step.
+        _world.Moved(this, pos);
         _holder ??= GetComponent<AgentTarget>();
         var target = _holder?.Target;
         if (target == null || !GameObject.IsAlive(target.GameObject))
@@ -127,24 +151,18 @@ public sealed class PathAgent : Component
         float dt = Time.DeltaTime;
         var graph = _world.Graph;
         float radius = SurfaceRadius;
-        Vector3 pos = Transform.Position;
-        Vector3 goal = OnSphere(target.Position, radius);
+        Vector3 goal = _world.SurfaceGoal(target, radius);
         Destination = goal;
         if (dt <= 0f) return;
 
         _repathTimer -= dt;
         int here = NearestIndex(graph, pos);
-        bool stale = !_planned || graph.Version != _graphVersion;
-        bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
-        if (stale) Plan(graph, pos, goal, here);
-        else if (_repathTimer <= 0f && (targetMoved || OffPath(here)))
-        {
-            if (!targetMoved || OffPath(here) || !ExtendPlan(graph, goal)) Plan(graph, pos, goal, here);
-        }
+        if (!_planned || graph.Version != _graphVersion) Plan(graph, pos, goal, here);
+        else if (_repathTimer <= 0f) Renew(graph, pos, goal, here);
 
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
-        Vector3 up = Rotations.SafeNormalize(pos);
-        if (up == Vector3.Zero) up = Transform.Up;
+        Vector3 up = pos == _placedAt ? _placedUp : Rotations.SafeNormalize(pos);
+        if (up == Vector3.Zero) up = transform.Up;
         Vector3 toSteer = Tangent(steer - pos, up);
         float distance = toSteer.Length();
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
@@ -157,20 +175,16 @@ public sealed class PathAgent : Component
             float ease = MathF.Max(Separation, StoppingDistance);
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world.AgentList, _world.CrowdPositions(Time.FrameCount), pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers);
         float goalDistance = Tangent(goal - pos, up).Length();
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
-        if (blockers > 0 && speed > 0f)
-        {
-            bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
-            pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
-            // Sliding round the crowd without getting any nearer: there is no room left.
-            if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;
-        }
+        if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
         else _rest.Unblocked();
+        bool wasSettled = _rest.Settled;
         _rest.Update(finalLeg && left <= 0f, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
         bool settled = _rest.Settled;
+        if (settled != wasSettled) _world.Settled(this, settled);
         if (settled) pull = Vector3.Zero;
         Vector3 desired = ClampLength(pull + push * (MaxSpeed * SeparationStrength), MaxSpeed);
         // A settled agent does not creep about for the last hair of a neighbour's push.
@@ -181,23 +195,44 @@ public sealed class PathAgent : Component
         // Never walk past the stopping point within one frame.
         if (finalLeg && left >= 0f && Vector3.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
 
-        Vector3 next = OnSphere(pos + _velocity * dt, radius);
-        if (IntoClosedNode(graph, here, next))
+        Vector3 next = OnSphere(pos + _velocity * dt, radius, out Vector3 nextUp);
+        if (graph.WalkableCount != graph.NodeCount && IntoClosedNode(graph, here, next))
         {
             // Pushed by a neighbour towards a closed node: keep to the path's own direction.
             _velocity = direction * MathF.Min(speed, _velocity.Length());
-            next = OnSphere(pos + _velocity * dt, radius);
+            next = OnSphere(pos + _velocity * dt, radius, out nextUp);
         }
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
-        Face(next, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, Transform.Position);
+        Face(transform, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, transform.Position);
+    }
+
+    // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Renew(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
+    {
+        bool targetMoved = Vector3.DistanceSquared(goal, _plannedFor) > RepathDistance * RepathDistance;
+        if (!targetMoved && !OffPath(here)) return;
+        if (!targetMoved || OffPath(here) || !(KeepPlan(graph, goal) || ExtendPlan(graph, goal))) Plan(graph, pos, goal, here);
+    }
+
+    // Neighbours at rest stand in the way: slide round them, or stop when there is no room left.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 SlideAround(Vector3 pull, int blockers, Vector3 up, float goalDistance, float dt, out bool hemmedIn)
+    {
+        bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
+        pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
+        // Sliding round the crowd without getting any nearer: there is no room left.
+        if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;
+        return pull;
     }
 
     private void Plan(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here)
     {
         _reachesGoal = graph.FindPath(pos, here, goal, _path);
+        _advancedOn = -1;
         _next = _path.Count > 0 && _path[0] == here ? 1 : 0;
         _plannedFor = goal;
         _graphVersion = graph.Version;
@@ -206,23 +241,84 @@ public sealed class PathAgent : Component
         _extensions = 0;
     }
 
-    // The target moved on to a node next to where the path ends, and the agent is still far off: the path
-    // gains (or loses) that last step instead of being planned again. A few times in a row at most.
+    // The target is still on the node the path ends at, or stepped back onto the one before it: the path (or all
+    // but its last step) is still a shortest way there, as long as no extension bent it.
+    private bool KeepPlan(MeshNavGraph graph, Vector3 goal)
+    {
+        if (!_reachesGoal || _extensions > 0 || _path.Count == 0) return false;
+        int goalNode = graph.GoalIndex(goal);
+        if (goalNode != _path[^1])
+        {
+            if (_path.Count < 2 || goalNode != _path[^2]) return false;
+            _path.RemoveAt(_path.Count - 1);
+            _advancedOn = -1;
+        }
+        _plannedFor = goal;
+        _repathTimer = RepathInterval;
+        return true;
+    }
+
+    // The target moved on while the agent is still far off: instead of a whole new plan, the path ends with the
+    // shortest way from its old end to the target's node (next to it, or most often known already from the
+    // crowd's ways there), cut where that way comes back over the path's last nodes. Only while the whole way
+    // stays within a few hundredths (and a node) of the shortest there can be, and a few times in a row at most.
     private bool ExtendPlan(MeshNavGraph graph, Vector3 goal)
     {
-        if (!_reachesGoal || _extensions >= MaxExtensions || _path.Count - _next <= ExtendBeyond) return false;
+        if (!_reachesGoal || _path.Count - _next <= ExtendBeyond) return false;
         int end = _path[^1];
         int newEnd = graph.GoalIndex(goal);
         if (newEnd < 0) return false;
         if (newEnd != end)
         {
+            if (_extensions >= MaxExtensions) return false;
             if (_path[^2] == newEnd) _path.RemoveAt(_path.Count - 1);
-            else if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0) _path.Add(newEnd);
-            else return false;
+            else if (!Splice(graph, end, newEnd)) return false;
+            _advancedOn = -1;
+            _extensions++;
         }
-        _extensions++;
         _plannedFor = goal;
         _repathTimer = RepathInterval;
+        return true;
+    }
+
+    private bool Splice(MeshNavGraph graph, int end, int newEnd)
+    {
+        _splice.Clear();
+        if (Array.IndexOf(graph.GetNode(end).Neighbours, newEnd) >= 0)
+        {
+            _splice.Add(end);
+            _splice.Add(newEnd);
+        }
+        else
+        {
+            // Too far for a few steps even in a straight line: no search for it.
+            float most = MaxSplice * graph.NodeSpacing;
+            if (Vector3.DistanceSquared(graph.Centre(end), graph.Centre(newEnd)) > most * most) return false;
+            if (!graph.FindPath(end, newEnd, _splice) || _splice.Count > MaxSplice || _splice[0] != end) return false;
+        }
+        int cut = _path.Count - 1, from = 1;
+        int tail = Math.Max(_next, _path.Count - 1 - MaxSplice);
+        for (int j = _splice.Count - 1; j >= 1 && from == 1; j--)
+        {
+            for (int t = _path.Count - 2; t >= tail; t--)
+            {
+                if (_path[t] != _splice[j]) continue;
+                cut = t;
+                from = j + 1;
+                break;
+            }
+        }
+        float walk = 0f;
+        for (int i = _next; i < cut; i++) walk += Vector3.Distance(graph.Centre(_path[i]), graph.Centre(_path[i + 1]));
+        int last = _path[cut];
+        for (int i = from; i < _splice.Count; i++)
+        {
+            walk += Vector3.Distance(graph.Centre(last), graph.Centre(_splice[i]));
+            last = _splice[i];
+        }
+        if (walk > graph.WalkLowerBound(_path[_next], newEnd) * (1f + ExtensionSlack) + graph.NodeSpacing) return false;
+        _path.RemoveRange(cut + 1, _path.Count - cut - 1);
+        for (int i = from; i < _splice.Count; i++) _path.Add(_splice[i]);
         return true;
     }
 
@@ -236,6 +332,7 @@ public sealed class PathAgent : Component
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private Vector3 SteeringPoint(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here, float radius, out bool finalLeg)
     {
         finalLeg = false;
@@ -245,18 +342,26 @@ public sealed class PathAgent : Component
             finalLeg = true;
             return graph.NodeCount == 0 ? goal : pos;
         }
-        // Move on once the agent stands on a node of the path, or close to the next point.
-        int to = Math.Min(_path.Count, _next + LookAhead);
-        for (int i = _next; i < to; i++)
-            if (_path[i] == here) { _next = i + 1; break; }
-        float near = 0.5f * graph.NodeSpacing;
-        while (_next < _path.Count && _next < _path.Count - 1 &&
-               Vector3.DistanceSquared(OnSphere(graph.Centre(_path[_next]), radius), pos) < near * near)
-            _next++;
+        // Move on once the agent stands on a node of the path, or close to the next point. A path visits a
+        // node once: standing on the same node as before, there is nothing more to find.
+        if (here != _advancedOn)
+        {
+            _advancedOn = here;
+            int to = Math.Min(_path.Count, _next + LookAhead);
+            for (int i = _next; i < to; i++)
+                if (_path[i] == here) { _next = i + 1; break; }
+        }
         if (_next >= _path.Count)
         {
             finalLeg = true;
             return _reachesGoal ? goal : OnSphere(graph.Centre(_path[^1]), radius);
+        }
+        float near = 0.5f * graph.NodeSpacing;
+        Vector3 point = PathPoint(graph, _path[_next], radius);
+        while (_next < _path.Count - 1 && Vector3.DistanceSquared(point, pos) < near * near)
+        {
+            point = PathPoint(graph, _path[++_next], radius);
+            _advancedOn = -1;
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
@@ -265,7 +370,20 @@ public sealed class PathAgent : Component
             finalLeg = true;
             return goal;
         }
-        return OnSphere(graph.Centre(_path[_next]), radius);
+        return point;
+    }
+
+    // A node's centre on the sphere, kept while the agent steers for the same node.
+    private Vector3 PathPoint(MeshNavGraph graph, int node, float radius)
+    {
+        if (node != _pointNode || radius != _pointRadius || graph.Version != _pointGraphVersion)
+        {
+            _point = OnSphere(graph.Centre(node), radius);
+            _pointNode = node;
+            _pointRadius = radius;
+            _pointGraphVersion = graph.Version;
+        }
+        return _point;
     }
 
     private static bool ClearLine(MeshNavGraph graph, Vector3 from, Vector3 to, float radius, int near)
@@ -283,9 +401,10 @@ public sealed class PathAgent : Component
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
     {
-        if (graph.WalkableCount == graph.NodeCount || here < 0 || !graph.IsWalkable(here)) return false;
+        if (here < 0 || !graph.IsWalkable(here)) return false;
         int there = NearestIndex(graph, next);
         return there >= 0 && !graph.IsWalkable(there);
     }
@@ -303,15 +422,22 @@ public sealed class PathAgent : Component
         return _nodeAtIndex;
     }
 
-    private void Face(Vector3 position, Vector3 heading, float dt)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Face(Transform transform, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
-        Vector3 up = Rotations.SafeNormalize(position);
-        if (up == Vector3.Zero) { Transform.Position = position; return; }
-        Vector3 forward = Rotations.SafeNormalize(Tangent(Transform.Forward, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Transform.Up, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
-        if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
-        Vector3 look = forward;
+        if (up == Vector3.Zero) { transform.Position = position; return; }
+        // Unless something else turned it since, it still faces where the last step left it.
+        bool untouched = transform.Version == _placedVersion;
+        Vector3 forward = Tangent(untouched ? _facing : transform.Forward, up);
+        float forward2 = forward.LengthSquared();
+        if (!(forward2 >= 1e-24f))
+        {
+            forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
+            forward2 = 1f;
+        }
+        Vector3 look;
         Vector3 way = Tangent(heading, up);
         float way2 = way.LengthSquared();
         if (way2 > 1e-8f)
@@ -319,14 +445,58 @@ public sealed class PathAgent : Component
             // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
             way /= MathF.Sqrt(way2);
             TurnStep(dt, out float stepCos, out float stepSin);
-            if (Vector3.Dot(forward, way) >= stepCos) look = way;
+            // Within one step of its way (the angle's cosine against the step's, with no root taken): it looks that way.
+            float along = Vector3.Dot(forward, way);
+            if (stepCos >= 0f && along >= 0f && along * along >= stepCos * stepCos * forward2) look = way;
             else
             {
-                float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
-                look = forward * stepCos + Vector3.Cross(up, forward) * sin;
+                forward /= MathF.Sqrt(forward2);
+                if (Vector3.Dot(forward, way) >= stepCos) look = way;
+                else
+                {
+                    float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                    look = forward * stepCos + Vector3.Cross(up, forward) * sin;
+                }
             }
         }
-        Transform.SetPositionAndRotation(position, Rotations.LookRotation(look, up));
+        else look = forward / MathF.Sqrt(forward2);
+        // Standing still and facing the same way: nothing to write, and the body that follows it may rest.
+        if (untouched && position == _placedAt && look == _facing) return;
+        transform.SetPositionAndRotation(position, FromAxes(Vector3.Cross(up, look), up, look));
+        _placedAt = position;
+        _placedUp = up;
+        _facing = look;
+        _placedVersion = transform.Version;
+    }
+
+    // The rotation that turns the world's x, y and z onto the given unit axes at right angles, as the rows of a
+    // rotation matrix give it (the transform normalizes the rotation it is given).
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        float trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            float inv = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * inv, (z.X - x.Z) * inv, (x.Y - y.X) * inv, s * 0.5f);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            float s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inv, (x.Z + z.X) * inv, (y.Z - z.Y) * inv);
+        }
+        if (y.Y > z.Z)
+        {
+            float s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            float inv = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inv, 0.5f * s, (z.Y + y.Z) * inv, (z.X - x.Z) * inv);
+        }
+        {
+            float s = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+            float inv = 0.5f / s;
+            return new Quaternion((z.X + x.Z) * inv, (z.Y + y.Z) * inv, 0.5f * s, (x.Y - y.X) * inv);
+        }
     }
 
     // The cosine and sine of the largest turn in one frame, kept while the frame time and turn speed stay.
@@ -345,21 +515,39 @@ public sealed class PathAgent : Component
 
     private void Halt()
     {
+        if (_rest.Settled) _world?.Settled(this, false);
         _rest.Clear();
         _velocity = Vector3.Zero;
         Velocity = Vector3.Zero;
         _path.Clear();
+        _advancedOn = -1;
         _planned = false;
         _extensions = 0;
         Destination = Transform.Position;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius)
     {
         float l = p.Length();
         return l < 1e-9f || radius <= 0f ? p : p * (radius / l);
+    }
+
+    /// <summary>As above, with the unit normal there from the same length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 OnSphere(Vector3 p, float radius, out Vector3 up)
+    {
+        float l = p.Length();
+        if (l < 1e-9f || radius <= 0f)
+        {
+            up = Rotations.SafeNormalize(p);
+            return p;
+        }
+        up = p / l;
+        return p * (radius / l);
     }
 
     private static Vector3 ClampLength(Vector3 v, float max)
@@ -388,6 +576,11 @@ public sealed class PathAgent : Component
         _nodeAtIndex = -1;
         _nodeAtGraphVersion = -1;
         _nodeAtGraph = null;
+        _placedAt = new Vector3(float.NaN);
+        _placedVersion = -1;
+        _pointNode = -1;
+        _pointGraphVersion = -1;
+        _advancedOn = -1;
         Velocity = Vector3.Zero;
         Destination = Vector3.Zero;
     }

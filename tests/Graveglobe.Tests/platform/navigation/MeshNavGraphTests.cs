@@ -132,6 +132,38 @@ public class MeshNavGraphTests
     }
 
     [Fact]
+    public void EveryWalkerOfACrowdGetsAShortestWayToTheirTargetAlsoAfterNodesClose()
+    {
+        // Ways to one goal are shared from one search to the next: each must still be a shortest one of its own.
+        var graph = Scanned(MeshFactory.SphereWithTriangles(R, 2000));
+        graph.Visit(n => n.Walkable = !InBandOutsideGap(n.Position));
+        var random = new Random(4);
+        var to = Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)) * R;
+        int goal = graph.NearestWalkableNode(to)!.Index;
+        var nodes = new List<int>();
+        for (int round = 0; round < 2; round++)
+        {
+            for (int k = 0; k < 30; k++)
+            {
+                var from = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle() - 0.5f)) * R;
+                Assert.True(graph.FindPath(from, to, nodes));
+                Assert.Equal(graph.NearestWalkableNode(from)!.Index, nodes[0]);
+                Assert.Equal(goal, nodes[^1]);
+                float walked = 0f;
+                for (int i = 0; i + 1 < nodes.Count; i++)
+                {
+                    Assert.True(graph.GetNode(nodes[i + 1]).Walkable);
+                    Assert.Contains(nodes[i + 1], graph.GetNode(nodes[i]).Neighbours);
+                    walked += Vector3.Distance(graph.GetNode(nodes[i]).Position, graph.GetNode(nodes[i + 1]).Position);
+                }
+                Assert.Equal(ShortestCost(graph, nodes[0], goal), walked, 3);
+            }
+            // Close the middle of the last way: the ways found before may no longer be walked.
+            for (int i = nodes.Count / 3; i < 2 * nodes.Count / 3; i++) graph.GetNode(nodes[i]).Walkable = false;
+        }
+    }
+
+    [Fact]
     public void UnreachableGoalLeadsToTheReachableNodeNearestIt()
     {
         var graph = Scanned(MeshFactory.SphereWithTriangles(R, 2000));
