@@ -2,6 +2,7 @@ using System.Numerics;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
 using Graveglobe.Tests.Scenes;
+using Graveglobe.World;
 using Graveglobe.Zombies;
 
 namespace Graveglobe.Tests.Zombies;
@@ -88,6 +89,44 @@ public class RagDollBehTests
         run.Input.Press(Key.D);
         run.Step();
         Assert.Equal(2 * ZombieRagdoll.PartCount, a.GetComponentInChildren<RagDollBeh>()!.Thrown.Count);
+    }
+
+    [Fact]
+    public void ZombiesFallingOnEachOtherLieInOneHeapWithoutAllocating()
+    {
+        // Five bodies of eight parts each from the level's stock, killed in one frame where they stand shoulder to
+        // shoulder: the heap is one group of forty touching parts for the physics, more than one body brings.
+        using var run = QuietRun();
+        // One zombie falls first, alone, so that dying and falling have run once before the heap is counted.
+        Kill(StockedStillZombie(run, -Vector3.UnitX, 2.5f));
+        run.Run(1f);
+        var lives = new List<ZombieBeh>();
+        for (int i = 0; i < 5; i++) lives.Add(StockedStillZombie(run, Vector3.UnitX, 2.5f + 0.12f * i));
+        run.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var life in lives) Kill(life);
+        run.Run(2.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var heap = new HashSet<Jitter2.Collision.Island>();
+        foreach (var life in lives)
+            foreach (var rb in life.GetComponent<RagDollBeh>()!.Thrown)
+                if (rb.Host?.Body?.Island is { } island) heap.Add(island);
+        Assert.True(heap.Count < lives.Count, "The bodies did not fall on each other.");
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Kill(ZombieBeh life) => life.PreDeathBeh(false);
+
+    private static ZombieBeh StockedStillZombie(FightRun run, Vector3 tangent, float arc)
+    {
+        Vector3 up = run.SurfaceDirectionFromPlayer(tangent, arc);
+        var zombie = SpawnersCntrlr.Instance!.Release(ZombieTemplate.Template, up * run.Radius, Rotations.UpAxis(up));
+        zombie.Transform.SetParent(run.Planet.Transform, true);
+        CommonLists.Instance!.AddZombieToList(zombie);
+        run.Step();
+        zombie.GetComponent<AgentTarget>()!.Target = null;
+        return zombie.GetComponentInChildren<ZombieBeh>()!;
     }
 
     private static int _fixtures;

@@ -20,9 +20,12 @@ internal static class LibraryRoom
 {
     private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
+    /// <summary>Bodies each island of a new world has room for.</summary>
+    internal const int IslandMembers = 16;
     private static readonly FieldInfo? Contacts = typeof(JBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? Connections = typeof(JBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? BodyIsland = typeof(JBody).GetField("InternalIsland", Internal);
+    private static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", Internal);
     // What the library keeps per thread: the island search lists and the deep-contact solver's buffers.
     [ThreadStatic] private static bool _threadDone;
 
@@ -53,7 +56,7 @@ internal static class LibraryRoom
             switch (field.Name)
             {
                 case "arbiterPool": Fill(value, contacts); break;
-                case "islandPool": Fill(value, contacts, members: 16); break;
+                case "islandPool": Fill(value, contacts, IslandMembers); break;
                 case "arbiters": ReserveShards(value, contacts); break;
                 case "ccdQueries": FillQueries(world, value, contacts); break;
                 default:
@@ -127,6 +130,17 @@ internal static class LibraryRoom
             if (members > 0) ReserveMembers(fresh, members);
             push.Invoke(pool, [fresh]);
         }
+    }
+
+    /// <summary>
+    /// Room for <paramref name="members"/> bodies in every island the world has or keeps for later: bodies that
+    /// come to touch join one island, and fallen bodies lying in a heap make one far larger than any body brings.
+    /// </summary>
+    public static void ReserveIslands(JWorld world, int members)
+    {
+        foreach (var island in world.Islands) ReserveMembers(island, members);
+        if (IslandPool?.GetValue(world) is IEnumerable pool)
+            foreach (var island in pool) ReserveMembers(island, members);
     }
 
     private static void ReserveMembers(object island, int count)
