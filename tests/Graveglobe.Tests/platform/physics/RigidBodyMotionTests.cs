@@ -234,6 +234,39 @@ public class RigidBodyMotionTests
         Assert.Equal(1, playerLog.BeganWith("Zombie"));
     }
 
+    [Theory]
+    [InlineData(0.05f)]  // a zombie kept upright as it walks round the planet
+    [InlineData(3f)]
+    [InlineData(15f)]
+    [InlineData(40f)]    // a turn too large for the small-turn shortcut
+    [InlineData(170f)]
+    public void KinematicBodyTurnsWithItsTransformByAngularVelocity(float degreesPerStep)
+    {
+        using var rig = new PhysicsRig();
+        var go = rig.Scene.CreateObject("Turner");
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.7f, 0.3f);
+        var rb = go.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        Vector3 axis = Vector3.Normalize(new Vector3(0.3f, 1f, -0.2f));
+        float angle = 0f;
+        go.Transform.Rotation = Rotations.AngleAxis(angle, axis);
+        go.AddComponent<StepAction>().Act = () =>
+        {
+            angle += degreesPerStep;
+            go.Transform.Rotation = Rotations.AngleAxis(angle, axis);
+        };
+        float rate = degreesPerStep * MathF.PI / 180f / Dt;
+
+        rig.Steps(1);
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Steps(1);
+            // Turned by velocity, it lands on the transform's rotation, about the transform's axis at its rate.
+            Assert.True(JitterClose(rb.Rotation, go.Transform.Rotation), $"step {i}: {rb.Rotation} against {go.Transform.Rotation}");
+            AssertClose(axis * rate, rb.AngularVelocity, rate * 2e-3f);
+        }
+    }
+
     private static RigidBody PlayerCapsule(PhysicsRig rig, Vector3 position, float radius)
     {
         var go = rig.Scene.CreateObject("Player");
