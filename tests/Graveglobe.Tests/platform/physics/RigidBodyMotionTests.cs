@@ -115,6 +115,35 @@ public class RigidBodyMotionTests
             $"drifted {Vector3.Distance(released, player.Position)} after the moves stopped");
     }
 
+    [Fact]
+    public void GravitySwitchedOnOrOffActsFromTheNextStepAlsoAfterAKinematicSpell()
+    {
+        using var rig = new PhysicsRig();
+        var rb = rig.Ball(new Vector3(20, 0, 0), pull: false);
+        rb.Damping = Vector2.Zero;
+        Vector3 g = Graveglobe.Platform.Physics.Gravity;
+        rig.Steps(2);
+        AssertClose(Vector3.Zero, rb.Velocity, 1e-6f);
+
+        rb.UseGravity = true;
+        rig.Steps(3);
+        AssertClose(g * (3 * Dt), rb.Velocity, 1e-5f);
+
+        rb.UseGravity = false;
+        rig.Steps(3);
+        AssertClose(g * (3 * Dt), rb.Velocity, 1e-5f);
+
+        // Falling again, it is held kinematic for a while, then let go.
+        rb.UseGravity = true;
+        rb.IsKinematic = true;
+        rig.Steps(2);
+        rb.IsKinematic = false;
+        rig.Steps(1);
+        Vector3 before = rb.Velocity;
+        rig.Steps(2);
+        AssertClose(before + g * (2 * Dt), rb.Velocity, 1e-5f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
