@@ -68,7 +68,8 @@ public sealed class RagDollBeh : Component
         {
             var rb = _rbList[i];
             if (!GameObject.IsAlive(rb)) continue;
-            rb.AddForce((rb.Transform.Position - centre) * Pull);
+            // From where the part's body is: its transform's world place would be worked out down the whole skeleton.
+            rb.AddForce((rb.Position - centre) * Pull);
         }
     }
 

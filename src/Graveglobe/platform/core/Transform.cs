@@ -92,6 +92,31 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>The version with the world position and rotation as of it, the version summed up the hierarchy once.</summary>
+    internal int ReadWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            return _ownVersion;
+        }
+        int version = unchecked(_ownVersion + Parent.Version);
+        if (_worldPositionVersion != version)
+        {
+            _worldPosition = Parent.TransformPoint(_localPosition);
+            _worldPositionVersion = version;
+        }
+        if (_worldRotationVersion != version)
+        {
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotationVersion = version;
+        }
+        position = _worldPosition;
+        rotation = _worldRotation;
+        return version;
+    }
+
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);

@@ -22,25 +22,28 @@ internal static class BodyDrive
     {
         var b = h.Body!;
         var t = h.Transform;
-        int version = t.Version;
         Vector3 target;
+        Quaternion rotation;
         if (h.MovePending)
         {
             var rb = h.Component!;
             rb.HasMove = false;
             h.Moved = true;
             target = rb.MoveTarget;
+            h.SeenVersion = t.ReadWorldPose(out _, out rotation);
         }
-        else if (version == h.SeenVersion)
+        else
         {
-            // Its transform stands still, so does the body (and it may fall asleep).
-            if (b.Velocity != default) b.Velocity = default;
-            if (b.AngularVelocity != default) b.AngularVelocity = default;
-            return;
+            int version = t.ReadWorldPose(out target, out rotation);
+            if (version == h.SeenVersion)
+            {
+                // Its transform stands still, so does the body (and it may fall asleep).
+                if (b.Velocity != default) b.Velocity = default;
+                if (b.AngularVelocity != default) b.AngularVelocity = default;
+                return;
+            }
+            h.SeenVersion = version;
         }
-        else target = t.Position;
-        h.SeenVersion = version;
-        Quaternion rotation = t.Rotation;
         ref RigidBodyData d = ref b.Data;
         Vector3 x = d.Position.ToNumerics();
         if (Vector3.DistanceSquared(target, x) > TeleportDistance * TeleportDistance)

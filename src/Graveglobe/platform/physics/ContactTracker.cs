@@ -94,20 +94,19 @@ internal sealed class ContactTracker
                 }
                 if (!began) continue;
             }
-            else if (!began)
+            else if (!began && !IsCurrent(p))
             {
-                if (!IsCurrent(p))
-                {
-                    Release(p);
-                    i--;
-                    continue;
-                }
-                ref ContactData cd = ref p.Arbiter.Handle.Data;
-                // Parted this step (the library reports the end a step late): no "lasts" for it.
-                if (!ReadPoints(p, ref cd)) continue;
+                Release(p);
+                i--;
+                continue;
             }
-            DeliverSide(p, p.First, p.Second, -1f, began);
-            DeliverSide(p, p.Second, p.First, 1f, began);
+            // Most pairs have nobody to tell on either side (a fallen part on the planet): their points are not even read out.
+            bool firstListens = Listens(p.First), secondListens = Listens(p.Second);
+            if (!firstListens && !secondListens) continue;
+            // Parted this step (the library reports the end a step late): no "lasts" for it.
+            if (!began && !ReadPoints(p, ref p.Arbiter!.Handle.Data)) continue;
+            if (firstListens) DeliverSide(p, p.First, p.Second, -1f, began);
+            if (secondListens) DeliverSide(p, p.Second, p.First, 1f, began);
         }
     }
 
@@ -127,13 +126,19 @@ internal sealed class ContactTracker
         return cd.Key.Key1 == p.Key1 && cd.Key.Key2 == p.Key2;
     }
 
+    /// <summary>True when the shape's object, or its body's, has a component that hears of contacts.</summary>
+    private static bool Listens(ColliderShape shape)
+    {
+        var own = shape.Collider.GameObject;
+        var host = shape.Host.Owner;
+        return Listens(own) || (!ReferenceEquals(host, own) && Listens(host));
+    }
+
     private void DeliverSide(ContactPair p, ColliderShape self, ColliderShape other, float sign, bool began)
     {
         var own = self.Collider.GameObject;
         var host = self.Host.Owner;
         bool hostToo = !ReferenceEquals(host, own);
-        // Most bodies have nobody to tell (the planet, a fallen part): their points are not even read out.
-        if (!Listens(own) && !(hostToo && Listens(host))) return;
         var c = _contact;
         c.Other = other.Collider.GameObject;
         c.OtherBody = other.Host.Owner;

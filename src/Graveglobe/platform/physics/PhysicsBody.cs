@@ -69,6 +69,8 @@ internal sealed class PhysicsBody
     public bool Moved;
     /// <summary>On the world's list of bodies whose component has a force to be cleared after the step.</summary>
     public bool ForceListed;
+    /// <summary>Dynamic in the simulation and using the engine's gravity, counted by the world.</summary>
+    public bool Falls;
 
     /// <summary>Motion settings the library body was last given.</summary>
     public Vector2 AppliedDamping;

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _toDrive = new(128);
     private readonly List<PhysicsBody> _pushed = new(128);
     private int _unseenCount;
+    private int _fallingCount;
     // Within a step: the moves to a position to finish, the poses the bridge set, the poses to write back.
     private readonly List<PhysicsBody> _moved = new(16);
     private readonly List<PhysicsBody> _forcedPose = new(128);
@@ -262,19 +263,35 @@ public sealed class PhysicsWorld : IDisposable
     private void ApplyForces(TimeStep ts)
     {
         float dt = ts.SubstepDt;
-        Vector3 gravity = Physics.Gravity;
-        for (int i = 0; i < _dynamicBodies.Count; i++)
+        // With no body falling by the engine's gravity, only those given a force have anything to gain.
+        if (_fallingCount == 0)
         {
-            var h = _dynamicBodies[i];
-            var rb = h.Component!;
-            Vector3 a = rb.UseGravity ? gravity : Vector3.Zero;
-            if (rb.PendingForce != Vector3.Zero) a += rb.PendingForce / rb.Mass;
-            if (a == Vector3.Zero) continue;
-            // Raw data, so that a steady pull neither wakes a resting body nor keeps it awake.
-            ref RigidBodyData d = ref h.Body!.Data;
-            if (!d.IsActive) continue;
-            d.Velocity += (a * dt).ToJ();
+            for (int i = 0; i < _pushed.Count; i++)
+                if (ReferenceEquals(_pushed[i].SimList, _dynamicBodies)) Accelerate(_pushed[i], dt);
+            return;
         }
+        for (int i = 0; i < _dynamicBodies.Count; i++) Accelerate(_dynamicBodies[i], dt);
+    }
+
+    private static void Accelerate(PhysicsBody h, float dt)
+    {
+        var rb = h.Component!;
+        Vector3 a = rb.UseGravity ? Physics.Gravity : Vector3.Zero;
+        if (rb.PendingForce != Vector3.Zero) a += rb.PendingForce / rb.Mass;
+        if (a == Vector3.Zero) return;
+        // Raw data, so that a steady pull neither wakes a resting body nor keeps it awake.
+        ref RigidBodyData d = ref h.Body!.Data;
+        if (!d.IsActive) return;
+        d.Velocity += (a * dt).ToJ();
+    }
+
+    /// <summary>Keeps count of the dynamic bodies in the simulation that use the engine's gravity.</summary>
+    internal void NoteGravity(PhysicsBody h)
+    {
+        bool falls = ReferenceEquals(h.SimList, _dynamicBodies) && h.Component!.UseGravity;
+        if (falls == h.Falls) return;
+        h.Falls = falls;
+        _fallingCount += falls ? 1 : -1;
     }
 
     /// <summary>Library bodies follow what the game did to their objects since the last step.</summary>
@@ -681,6 +698,7 @@ public sealed class PhysicsWorld : IDisposable
         // New to the simulation: its first step looks at it.
         if (ReferenceEquals(list, _dynamicBodies)) QueueDrive(h);
         NoteUnseen(h);
+        NoteGravity(h);
         // Room for every static object to move in one step.
         if (ReferenceEquals(list, _staticBodies)) _movedStatics.EnsureCapacity(list.Count);
     }
@@ -697,6 +715,7 @@ public sealed class PhysicsWorld : IDisposable
         h.SimList = null;
         h.SimIndex = -1;
         NoteUnseen(h);
+        NoteGravity(h);
     }
 
     private void Remove(PhysicsBody h)

@@ -9,6 +9,7 @@ namespace Graveglobe.Platform;
 public sealed class RigidBody : Component
 {
     private float _mass = 1f;
+    private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
     private bool _continuous;
@@ -48,7 +49,16 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>The engine's own gravity (9.81 down -Y). The game switches it off for every body it creates.</summary>
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            if (_useGravity == value) return;
+            _useGravity = value;
+            if (Host != null) _world?.NoteGravity(Host);
+        }
+    }
 
     /// <summary>Moved by its transform (followed by velocity), not by forces.</summary>
     public bool IsKinematic

@@ -115,6 +115,35 @@ public class RigidBodyMotionTests
             $"drifted {Vector3.Distance(released, player.Position)} after the moves stopped");
     }
 
+    [Fact]
+    public void GravitySwitchedOnOrOffActsFromTheNextStepAlsoAfterAKinematicSpell()
+    {
+        using var rig = new PhysicsRig();
+        var rb = rig.Ball(new Vector3(20, 0, 0), pull: false);
+        rb.Damping = Vector2.Zero;
+        Vector3 g = Graveglobe.Platform.Physics.Gravity;
+        rig.Steps(2);
+        AssertClose(Vector3.Zero, rb.Velocity, 1e-6f);
+
+        rb.UseGravity = true;
+        rig.Steps(3);
+        AssertClose(g * (3 * Dt), rb.Velocity, 1e-5f);
+
+        rb.UseGravity = false;
+        rig.Steps(3);
+        AssertClose(g * (3 * Dt), rb.Velocity, 1e-5f);
+
+        // Falling again, it is held kinematic for a while, then let go.
+        rb.UseGravity = true;
+        rb.IsKinematic = true;
+        rig.Steps(2);
+        rb.IsKinematic = false;
+        rig.Steps(1);
+        Vector3 before = rb.Velocity;
+        rig.Steps(2);
+        AssertClose(before + g * (2 * Dt), rb.Velocity, 1e-5f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -232,6 +261,39 @@ public class RigidBodyMotionTests
         Assert.True(playerAngle * 5.3f > 0.5f, $"the player was pushed only {playerAngle * 5.3f}");
         Assert.True(closest > 0.3f - 0.05f, $"the zombie went {0.3f - closest} into the player");
         Assert.Equal(1, playerLog.BeganWith("Zombie"));
+    }
+
+    [Theory]
+    [InlineData(0.05f)]  // a zombie kept upright as it walks round the planet
+    [InlineData(3f)]
+    [InlineData(15f)]
+    [InlineData(40f)]    // a turn too large for the small-turn shortcut
+    [InlineData(170f)]
+    public void KinematicBodyTurnsWithItsTransformByAngularVelocity(float degreesPerStep)
+    {
+        using var rig = new PhysicsRig();
+        var go = rig.Scene.CreateObject("Turner");
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.7f, 0.3f);
+        var rb = go.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        Vector3 axis = Vector3.Normalize(new Vector3(0.3f, 1f, -0.2f));
+        float angle = 0f;
+        go.Transform.Rotation = Rotations.AngleAxis(angle, axis);
+        go.AddComponent<StepAction>().Act = () =>
+        {
+            angle += degreesPerStep;
+            go.Transform.Rotation = Rotations.AngleAxis(angle, axis);
+        };
+        float rate = degreesPerStep * MathF.PI / 180f / Dt;
+
+        rig.Steps(1);
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Steps(1);
+            // Turned by velocity, it lands on the transform's rotation, about the transform's axis at its rate.
+            Assert.True(JitterClose(rb.Rotation, go.Transform.Rotation), $"step {i}: {rb.Rotation} against {go.Transform.Rotation}");
+            AssertClose(axis * rate, rb.AngularVelocity, rate * 2e-3f);
+        }
     }
 
     private static RigidBody PlayerCapsule(PhysicsRig rig, Vector3 position, float radius)
