@@ -11,8 +11,8 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(1024);
     // The components that have an every-frame or every-step hook, and those not started yet, each in creation order.
-    private readonly List<Component> _updaters = new(512);
-    private readonly List<Component> _steppers = new(128);
+    private readonly HookRoster _updaters = new(512);
+    private readonly HookRoster _steppers = new(128);
     // Components that may start at the next start pass: those made, created, switched on or enabled since the last
     // one looked. One that cannot start yet (its object is off) leaves the list until it is switched on again.
     private readonly List<Component> _unstarted = new(256);
@@ -20,6 +20,8 @@ public sealed class Scene : IDisposable
     // Above zero while the frame walks the component lists, which must not be compacted meanwhile.
     private int _iterating;
     private long _structureVersion;
+    // Components started so far: a start changes which components the frame hooks call, as the structure does.
+    private long _startsRun;
     private long _interfaceVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
@@ -136,8 +138,8 @@ public sealed class Scene : IDisposable
         c.HasOnPhysicsStep = hooks.Step;
         c.HasOnContact = hooks.Contact;
         _components.Add(c);
-        if (hooks.Update) _updaters.Add(c);
-        if (hooks.Step) _steppers.Add(c);
+        if (hooks.Update) _updaters.All.Add(c);
+        if (hooks.Step) _steppers.All.Add(c);
         AwaitStart(c);
     }
 
@@ -439,8 +441,8 @@ public sealed class Scene : IDisposable
         if (!_anyRemoved) return;
         _anyRemoved = false;
         DropRemoved(_components);
-        DropRemoved(_updaters);
-        DropRemoved(_steppers);
+        DropRemoved(_updaters.All);
+        DropRemoved(_steppers.All);
         DropRemoved(_unstarted, leftWaiting: true);
         int w = 0;
         for (int r = 0; r < _objects.Count; r++)
@@ -476,6 +478,7 @@ public sealed class Scene : IDisposable
                 var c = _startBuffer[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                _startsRun++;
                 c.OnStart();
                 if (_nextCreationIndex != created) break;
             }
@@ -507,15 +510,10 @@ public sealed class Scene : IDisposable
 
     internal void RunPhysicsStep(float dt)
     {
-        int n = _steppers.Count;
         _iterating++;
         try
         {
-            for (int i = 0; i < n; i++)
-            {
-                var c = _steppers[i];
-                if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
-            }
+            RunHook(_steppers, step: true);
             _physics?.Step(dt);
         }
         finally { _iterating--; }
@@ -523,17 +521,41 @@ public sealed class Scene : IDisposable
 
     internal void RunUpdates()
     {
-        int n = _updaters.Count;
         _iterating++;
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var c = _updaters[i];
-                if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
-            }
-        }
+        try { RunHook(_updaters, step: false); }
         finally { _iterating--; }
+    }
+
+    /// <summary>
+    /// Calls the hook of every component listed when the pass begins that is started, enabled and active when its
+    /// turn comes, in creation order. Through the roster's copy while nothing changes; once a hook changes the
+    /// structure, the rest of the list is asked one by one.
+    /// </summary>
+    private void RunHook(HookRoster roster, bool step)
+    {
+        int n = roster.All.Count;
+        long structure = _structureVersion;
+        roster.Renew(structure, _startsRun);
+        int next = 0;
+        int count = roster.Count;
+        for (int k = 0; k < count && _structureVersion == structure; k++)
+        {
+            next = roster.IndexAt(k) + 1;
+            Call(roster.RunningAt(k), step);
+        }
+        if (_structureVersion == structure) return;
+        var all = roster.All;
+        for (int i = next; i < n; i++)
+        {
+            var c = all[i];
+            if (HookRoster.Runs(c)) Call(c, step);
+        }
+    }
+
+    private static void Call(Component c, bool step)
+    {
+        if (step) c.OnPhysicsStep();
+        else c.OnUpdate();
     }
 
     internal void RunRoutines() => Routines.ResumeDue();

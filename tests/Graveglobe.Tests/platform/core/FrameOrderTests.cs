@@ -209,6 +209,63 @@ public class FrameOrderTests : IDisposable
         Assert.Contains("held.update", FrameRecorder.Calls);
     }
 
+    // What an update changes counts for the rest of the same pass: a later component switched off is not called, one
+    // switched on (started before) is; neither is one made by it, whose start comes first, in the next frame.
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("move under an inactive parent", false)]
+    [InlineData("enable", true)]
+    [InlineData("activate", true)]
+    [InlineData("destroy", true)]
+    [InlineData("make another", true)]
+    public void AChangeMadeByAnUpdateHoldsForTheLaterUpdatesOfTheSameFrame(string change, bool laterCalled)
+    {
+        FrameRecorder? first = null, later = null;
+        GameObject? offParent = null;
+        string name = Register(s =>
+        {
+            offParent = s.CreateObject("off");
+            offParent.SetActive(false);
+            first = Add(s, "first");
+            Add(s, "between");
+            later = Add(s, "later");
+            Add(s, "last");
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(2);
+        if (change is "enable" or "activate")
+        {
+            // Started already, then off for a while.
+            if (change == "enable") later!.Enabled = false;
+            else later!.GameObject.SetActive(false);
+            host.Step(2);
+        }
+        first!.OnUpdateAction = _ =>
+        {
+            switch (change)
+            {
+                case "disable": later!.Enabled = false; break;
+                case "deactivate": later!.GameObject.SetActive(false); break;
+                case "move under an inactive parent": later!.Transform.SetParent(offParent!.Transform); break;
+                case "enable": later!.Enabled = true; break;
+                case "activate": later!.GameObject.SetActive(true); break;
+                case "destroy": Objects.Destroy(later!.GameObject); break;
+                default: Add(first!.Scene, "made"); break;
+            }
+            first!.OnUpdateAction = null;
+        };
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        var updates = FrameRecorder.Calls.Where(c => c.EndsWith(".update")).ToArray();
+        Assert.Equal(laterCalled ? new[] { "first.update", "between.update", "later.update", "last.update" }
+            : new[] { "first.update", "between.update", "last.update" }, updates);
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.Equal(change == "make another", FrameRecorder.Calls.Contains("made.update"));
+    }
+
     private sealed class Keeper : Component
     {
         public static Keeper? Instance;
