@@ -23,6 +23,7 @@ public sealed class Scene : IDisposable
     // Components started so far: a start changes which components the frame hooks call, as the structure does.
     private long _startsRun;
     private long _interfaceVersion;
+    private long _screenInterfaceVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -66,10 +67,13 @@ public sealed class Scene : IDisposable
     /// </summary>
     public long InterfaceVersion => _interfaceVersion;
 
+    /// <summary>As <see cref="InterfaceVersion"/>, for changes that touch a screen widget: zombies' bars showing and hiding leave it.</summary>
+    internal long ScreenInterfaceVersion => _screenInterfaceVersion;
+
     internal void ComponentToggled(Component c)
     {
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         if (c.Enabled) AwaitStart(c);
     }
 
@@ -83,26 +87,41 @@ public sealed class Scene : IDisposable
     private void TreeChanged(GameObject go)
     {
         _structureVersion++;
-        if (HoldsWidget(go)) _interfaceVersion++;
+        WidgetsChanged(go, wholeTree: true);
     }
 
-    private static bool HasWidget(GameObject go)
+    private void WidgetChanged(Widget w)
+    {
+        _interfaceVersion++;
+        if (!w.InWorld) _screenInterfaceVersion++;
+    }
+
+    /// <summary>The widgets of an object, or of its whole tree, have come, gone, been switched or moved.</summary>
+    private void WidgetsChanged(GameObject go, bool wholeTree)
+    {
+        bool any = false, screen = false;
+        FindWidgets(go, wholeTree, ref any, ref screen);
+        if (any) _interfaceVersion++;
+        if (screen) _screenInterfaceVersion++;
+    }
+
+    // Stops at the first screen widget: then both versions move.
+    private static void FindWidgets(GameObject go, bool wholeTree, ref bool any, ref bool screen)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget) return true;
-        return false;
-    }
-
-    private static bool HoldsWidget(GameObject go)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget) return true;
+        {
+            if (comps[i] is not Widget w) continue;
+            any = true;
+            if (!w.InWorld)
+            {
+                screen = true;
+                return;
+            }
+        }
+        if (!wholeTree) return;
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (HoldsWidget(children[i].GameObject)) return true;
-        return false;
+        for (int i = 0; i < children.Count && !screen; i++) FindWidgets(children[i].GameObject, true, ref any, ref screen);
     }
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
@@ -132,7 +151,7 @@ public sealed class Scene : IDisposable
     {
         c.CreationIndex = _nextCreationIndex++;
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         var hooks = ComponentHooks.Of(c.GetType());
         c.HasOnUpdate = hooks.Update;
         c.HasOnPhysicsStep = hooks.Step;
@@ -249,7 +268,7 @@ public sealed class Scene : IDisposable
         if (c.CreatedCalled || c.Removed) return;
         c.CreatedCalled = true;
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         AwaitStart(c);
         c.OnCreated();
     }
@@ -417,7 +436,7 @@ public sealed class Scene : IDisposable
         go.Removed = true;
         _anyRemoved = true;
         _structureVersion++;
-        if (HasWidget(go)) _interfaceVersion++;
+        WidgetsChanged(go, wholeTree: false);
         // A copy that has lived goes back to its stock once all of it is out of play.
         if (go.Stocked is { } copy && copy.ObjectRemoved() && copy.Lives > 0) _returning.Add(copy);
         var children = go.Transform.Children;
@@ -430,7 +449,7 @@ public sealed class Scene : IDisposable
         c.Removed = true;
         _anyRemoved = true;
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         if (c.CreatedCalled) c.OnRemoved();
         c.GameObject.RemoveComponentEntry(c);
     }
