@@ -17,6 +17,11 @@ public sealed class Scene : IDisposable
     // one looked. One that cannot start yet (its object is off) leaves the list until it is switched on again.
     private readonly List<Component> _unstarted = new(256);
     private bool _anyRemoved;
+    // The earliest component and object removed since the last compaction: the lists are in creation and
+    // registration order, and what goes is mostly what came last (bullets, effects), so only their tails are walked.
+    private long _firstRemovedComponent = long.MaxValue;
+    private long _firstRemovedObject = long.MaxValue;
+    private long _nextRegistration;
     // Above zero while the frame walks the component lists, which must not be compacted meanwhile.
     private int _iterating;
     private long _structureVersion;
@@ -143,6 +148,7 @@ public sealed class Scene : IDisposable
 
     internal void Register(GameObject go)
     {
+        go.Registration = _nextRegistration++;
         _objects.Add(go);
         _structureVersion++;
     }
@@ -429,12 +435,12 @@ public sealed class Scene : IDisposable
         {
             var c = comps[i];
             if (c.Removed) continue;
-            c.Removed = true;
-            _anyRemoved = true;
+            MarkRemoved(c);
             if (c.CreatedCalled) c.OnRemoved();
         }
         go.Removed = true;
         _anyRemoved = true;
+        _firstRemovedObject = Math.Min(_firstRemovedObject, go.Registration);
         _structureVersion++;
         WidgetsChanged(go, wholeTree: false);
         // A copy that has lived goes back to its stock once all of it is out of play.
@@ -446,12 +452,18 @@ public sealed class Scene : IDisposable
     private void RemoveComponent(Component c)
     {
         if (c.Removed) return;
-        c.Removed = true;
-        _anyRemoved = true;
+        MarkRemoved(c);
         _structureVersion++;
         if (c is Widget w) WidgetChanged(w);
         if (c.CreatedCalled) c.OnRemoved();
         c.GameObject.RemoveComponentEntry(c);
+    }
+
+    private void MarkRemoved(Component c)
+    {
+        c.Removed = true;
+        _anyRemoved = true;
+        _firstRemovedComponent = Math.Min(_firstRemovedComponent, c.CreationIndex);
     }
 
     private void Compact()
@@ -459,29 +471,60 @@ public sealed class Scene : IDisposable
         // Most frames remove nothing: then there is nothing to walk.
         if (!_anyRemoved) return;
         _anyRemoved = false;
-        DropRemoved(_components);
-        DropRemoved(_updaters.All);
-        DropRemoved(_steppers.All);
-        DropRemoved(_unstarted, leftWaiting: true);
-        int w = 0;
-        for (int r = 0; r < _objects.Count; r++)
+        long from = _firstRemovedComponent;
+        _firstRemovedComponent = long.MaxValue;
+        DropRemoved(_components, FirstFrom(_components, from));
+        DropRemoved(_updaters.All, FirstFrom(_updaters.All, from));
+        DropRemoved(_steppers.All, FirstFrom(_steppers.All, from));
+        // Listed in the order they became ready to start, and mostly empty.
+        DropRemoved(_unstarted, 0, leftWaiting: true);
+        var objects = _objects;
+        int w = FirstFrom(objects, _firstRemovedObject);
+        _firstRemovedObject = long.MaxValue;
+        for (int r = w; r < objects.Count; r++)
         {
-            var o = _objects[r];
-            if (!o.Removed) _objects[w++] = o;
+            var o = objects[r];
+            if (!o.Removed) objects[w++] = o;
         }
-        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        if (w < objects.Count) objects.RemoveRange(w, objects.Count - w);
     }
 
-    private static void DropRemoved(List<Component> list, bool leftWaiting = false)
+    private static void DropRemoved(List<Component> list, int from, bool leftWaiting = false)
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        int w = from;
+        for (int r = from; r < list.Count; r++)
         {
             var c = list[r];
             if (!c.Removed) list[w++] = c;
             else if (leftWaiting) c.AwaitsStart = false;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Where the components created at or after <paramref name="creation"/> begin in a list in creation order.</summary>
+    private static int FirstFrom(List<Component> list, long creation)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].CreationIndex < creation) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Where the objects registered at or after <paramref name="registration"/> begin in the scene's list.</summary>
+    private static int FirstFrom(List<GameObject> list, long registration)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].Registration < registration) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // ---- the frame ------------------------------------------------------------------------

@@ -133,6 +133,41 @@ public class FrameOrderTests : IDisposable
         Assert.Null(host.Scene.FindByName("child"));
     }
 
+    // Whatever their age, destroyed objects leave the scene's lists and the rest keep their order and their calls.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("5")]
+    [InlineData("2")]
+    [InlineData("0,5")]
+    [InlineData("1,3,4")]
+    public void DestroyedObjectsLeaveTheListsWhereverTheyStand(string destroyed)
+    {
+        var victims = destroyed.Split(',').Select(int.Parse).ToHashSet();
+        string name = Register(s =>
+        {
+            for (int i = 0; i < 4; i++) Add(s, "old" + i);
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(2);
+        // Two more made in play, after the scene's own, so that the lists hold several generations.
+        Add(host.Scene, "new4");
+        Add(host.Scene, "new5");
+        host.Step(2);
+        var all = host.Scene.Objects.ToArray();
+        foreach (int v in victims) Objects.Destroy(all[v]);
+        host.Step(1);
+        var survivors = all.Where((_, i) => !victims.Contains(i)).Select(o => o.Name).ToArray();
+        Assert.Equal(survivors, host.Scene.Objects.Select(o => o.Name));
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.Equal(survivors.Select(n => n + ".update"), FrameRecorder.Calls.Where(c => c.EndsWith(".update")));
+        // And again with the survivors only: the next destruction finds its own.
+        Objects.Destroy(host.Scene.Objects[^1]);
+        host.Step(1);
+        Assert.Equal(survivors[..^1], host.Scene.Objects.Select(o => o.Name));
+    }
+
     [Fact]
     public void DelayedDestructionCountsGameTime()
     {
