@@ -26,8 +26,12 @@ public sealed class Engine : IDisposable
     /// <summary>Raised when a new run starts, before anything reads the game's process-wide state.</summary>
     public static event Action? RunStarting;
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static Engine Current => _current ?? NoEngine();
     public static bool IsRunning => _current != null;
+
+    // Thrown from here, so that the getter stays small enough to be inlined where components read it every frame.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static Engine NoEngine() => throw new InvalidOperationException("No engine is running.");
 
     public Engine(EngineOptions options)
     {

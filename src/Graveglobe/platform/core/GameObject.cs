@@ -11,6 +11,8 @@ public sealed class GameObject
     internal bool DestroyRequested;
     internal bool Removed;
     internal float DestroyAt = float.NaN;
+    // When the scene last listed it: its list is in this order.
+    internal long Registration;
     /// <summary>The stocked copy this object belongs to, when it comes from a <see cref="TemplateStock"/>.</summary>
     internal StockedCopy? Stocked;
 

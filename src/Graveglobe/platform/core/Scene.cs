@@ -11,16 +11,24 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(1024);
     // The components that have an every-frame or every-step hook, and those not started yet, each in creation order.
-    private readonly List<Component> _updaters = new(512);
-    private readonly List<Component> _steppers = new(128);
+    private readonly HookRoster _updaters = new(512);
+    private readonly HookRoster _steppers = new(128);
     // Components that may start at the next start pass: those made, created, switched on or enabled since the last
     // one looked. One that cannot start yet (its object is off) leaves the list until it is switched on again.
     private readonly List<Component> _unstarted = new(256);
     private bool _anyRemoved;
+    // The earliest component and object removed since the last compaction: the lists are in creation and
+    // registration order, and what goes is mostly what came last (bullets, effects), so only their tails are walked.
+    private long _firstRemovedComponent = long.MaxValue;
+    private long _firstRemovedObject = long.MaxValue;
+    private long _nextRegistration;
     // Above zero while the frame walks the component lists, which must not be compacted meanwhile.
     private int _iterating;
     private long _structureVersion;
+    // Components started so far: a start changes which components the frame hooks call, as the structure does.
+    private long _startsRun;
     private long _interfaceVersion;
+    private long _screenInterfaceVersion;
     private readonly List<Component> _startBuffer = new(256);
     private readonly List<GameObject> _timedDestroy = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -64,10 +72,13 @@ public sealed class Scene : IDisposable
     /// </summary>
     public long InterfaceVersion => _interfaceVersion;
 
+    /// <summary>As <see cref="InterfaceVersion"/>, for changes that touch a screen widget: zombies' bars showing and hiding leave it.</summary>
+    internal long ScreenInterfaceVersion => _screenInterfaceVersion;
+
     internal void ComponentToggled(Component c)
     {
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         if (c.Enabled) AwaitStart(c);
     }
 
@@ -81,26 +92,41 @@ public sealed class Scene : IDisposable
     private void TreeChanged(GameObject go)
     {
         _structureVersion++;
-        if (HoldsWidget(go)) _interfaceVersion++;
+        WidgetsChanged(go, wholeTree: true);
     }
 
-    private static bool HasWidget(GameObject go)
+    private void WidgetChanged(Widget w)
+    {
+        _interfaceVersion++;
+        if (!w.InWorld) _screenInterfaceVersion++;
+    }
+
+    /// <summary>The widgets of an object, or of its whole tree, have come, gone, been switched or moved.</summary>
+    private void WidgetsChanged(GameObject go, bool wholeTree)
+    {
+        bool any = false, screen = false;
+        FindWidgets(go, wholeTree, ref any, ref screen);
+        if (any) _interfaceVersion++;
+        if (screen) _screenInterfaceVersion++;
+    }
+
+    // Stops at the first screen widget: then both versions move.
+    private static void FindWidgets(GameObject go, bool wholeTree, ref bool any, ref bool screen)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget) return true;
-        return false;
-    }
-
-    private static bool HoldsWidget(GameObject go)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget) return true;
+        {
+            if (comps[i] is not Widget w) continue;
+            any = true;
+            if (!w.InWorld)
+            {
+                screen = true;
+                return;
+            }
+        }
+        if (!wholeTree) return;
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (HoldsWidget(children[i].GameObject)) return true;
-        return false;
+        for (int i = 0; i < children.Count && !screen; i++) FindWidgets(children[i].GameObject, true, ref any, ref screen);
     }
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
@@ -122,6 +148,7 @@ public sealed class Scene : IDisposable
 
     internal void Register(GameObject go)
     {
+        go.Registration = _nextRegistration++;
         _objects.Add(go);
         _structureVersion++;
     }
@@ -130,14 +157,14 @@ public sealed class Scene : IDisposable
     {
         c.CreationIndex = _nextCreationIndex++;
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         var hooks = ComponentHooks.Of(c.GetType());
         c.HasOnUpdate = hooks.Update;
         c.HasOnPhysicsStep = hooks.Step;
         c.HasOnContact = hooks.Contact;
         _components.Add(c);
-        if (hooks.Update) _updaters.Add(c);
-        if (hooks.Step) _steppers.Add(c);
+        if (hooks.Update) _updaters.All.Add(c);
+        if (hooks.Step) _steppers.All.Add(c);
         AwaitStart(c);
     }
 
@@ -247,7 +274,7 @@ public sealed class Scene : IDisposable
         if (c.CreatedCalled || c.Removed) return;
         c.CreatedCalled = true;
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         AwaitStart(c);
         c.OnCreated();
     }
@@ -408,14 +435,14 @@ public sealed class Scene : IDisposable
         {
             var c = comps[i];
             if (c.Removed) continue;
-            c.Removed = true;
-            _anyRemoved = true;
+            MarkRemoved(c);
             if (c.CreatedCalled) c.OnRemoved();
         }
         go.Removed = true;
         _anyRemoved = true;
+        _firstRemovedObject = Math.Min(_firstRemovedObject, go.Registration);
         _structureVersion++;
-        if (HasWidget(go)) _interfaceVersion++;
+        WidgetsChanged(go, wholeTree: false);
         // A copy that has lived goes back to its stock once all of it is out of play.
         if (go.Stocked is { } copy && copy.ObjectRemoved() && copy.Lives > 0) _returning.Add(copy);
         var children = go.Transform.Children;
@@ -425,12 +452,18 @@ public sealed class Scene : IDisposable
     private void RemoveComponent(Component c)
     {
         if (c.Removed) return;
-        c.Removed = true;
-        _anyRemoved = true;
+        MarkRemoved(c);
         _structureVersion++;
-        if (c is Widget) _interfaceVersion++;
+        if (c is Widget w) WidgetChanged(w);
         if (c.CreatedCalled) c.OnRemoved();
         c.GameObject.RemoveComponentEntry(c);
+    }
+
+    private void MarkRemoved(Component c)
+    {
+        c.Removed = true;
+        _anyRemoved = true;
+        _firstRemovedComponent = Math.Min(_firstRemovedComponent, c.CreationIndex);
     }
 
     private void Compact()
@@ -438,29 +471,60 @@ public sealed class Scene : IDisposable
         // Most frames remove nothing: then there is nothing to walk.
         if (!_anyRemoved) return;
         _anyRemoved = false;
-        DropRemoved(_components);
-        DropRemoved(_updaters);
-        DropRemoved(_steppers);
-        DropRemoved(_unstarted, leftWaiting: true);
-        int w = 0;
-        for (int r = 0; r < _objects.Count; r++)
+        long from = _firstRemovedComponent;
+        _firstRemovedComponent = long.MaxValue;
+        DropRemoved(_components, FirstFrom(_components, from));
+        DropRemoved(_updaters.All, FirstFrom(_updaters.All, from));
+        DropRemoved(_steppers.All, FirstFrom(_steppers.All, from));
+        // Listed in the order they became ready to start, and mostly empty.
+        DropRemoved(_unstarted, 0, leftWaiting: true);
+        var objects = _objects;
+        int w = FirstFrom(objects, _firstRemovedObject);
+        _firstRemovedObject = long.MaxValue;
+        for (int r = w; r < objects.Count; r++)
         {
-            var o = _objects[r];
-            if (!o.Removed) _objects[w++] = o;
+            var o = objects[r];
+            if (!o.Removed) objects[w++] = o;
         }
-        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        if (w < objects.Count) objects.RemoveRange(w, objects.Count - w);
     }
 
-    private static void DropRemoved(List<Component> list, bool leftWaiting = false)
+    private static void DropRemoved(List<Component> list, int from, bool leftWaiting = false)
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        int w = from;
+        for (int r = from; r < list.Count; r++)
         {
             var c = list[r];
             if (!c.Removed) list[w++] = c;
             else if (leftWaiting) c.AwaitsStart = false;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Where the components created at or after <paramref name="creation"/> begin in a list in creation order.</summary>
+    private static int FirstFrom(List<Component> list, long creation)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].CreationIndex < creation) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Where the objects registered at or after <paramref name="registration"/> begin in the scene's list.</summary>
+    private static int FirstFrom(List<GameObject> list, long registration)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].Registration < registration) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // ---- the frame ------------------------------------------------------------------------
@@ -476,6 +540,7 @@ public sealed class Scene : IDisposable
                 var c = _startBuffer[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                _startsRun++;
                 c.OnStart();
                 if (_nextCreationIndex != created) break;
             }
@@ -507,15 +572,10 @@ public sealed class Scene : IDisposable
 
     internal void RunPhysicsStep(float dt)
     {
-        int n = _steppers.Count;
         _iterating++;
         try
         {
-            for (int i = 0; i < n; i++)
-            {
-                var c = _steppers[i];
-                if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
-            }
+            RunHook(_steppers, step: true);
             _physics?.Step(dt);
         }
         finally { _iterating--; }
@@ -523,17 +583,41 @@ public sealed class Scene : IDisposable
 
     internal void RunUpdates()
     {
-        int n = _updaters.Count;
         _iterating++;
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var c = _updaters[i];
-                if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
-            }
-        }
+        try { RunHook(_updaters, step: false); }
         finally { _iterating--; }
+    }
+
+    /// <summary>
+    /// Calls the hook of every component listed when the pass begins that is started, enabled and active when its
+    /// turn comes, in creation order. Through the roster's copy while nothing changes; once a hook changes the
+    /// structure, the rest of the list is asked one by one.
+    /// </summary>
+    private void RunHook(HookRoster roster, bool step)
+    {
+        int n = roster.All.Count;
+        long structure = _structureVersion;
+        roster.Renew(structure, _startsRun);
+        int next = 0;
+        int count = roster.Count;
+        for (int k = 0; k < count && _structureVersion == structure; k++)
+        {
+            next = roster.IndexAt(k) + 1;
+            Call(roster.RunningAt(k), step);
+        }
+        if (_structureVersion == structure) return;
+        var all = roster.All;
+        for (int i = next; i < n; i++)
+        {
+            var c = all[i];
+            if (HookRoster.Runs(c)) Call(c, step);
+        }
+    }
+
+    private static void Call(Component c, bool step)
+    {
+        if (step) c.OnPhysicsStep();
+        else c.OnUpdate();
     }
 
     internal void RunRoutines() => Routines.ResumeDue();

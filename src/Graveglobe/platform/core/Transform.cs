@@ -29,7 +29,15 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or one of its ancestors' placement.</summary>
-    public int Version => Parent == null ? _ownVersion : unchecked(_ownVersion + Parent.Version);
+    public int Version
+    {
+        get
+        {
+            int version = _ownVersion;
+            for (var p = Parent; p != null; p = p.Parent) version = unchecked(version + p._ownVersion);
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -66,11 +74,13 @@ public sealed class Transform
     {
         get
         {
-            if (Parent == null) return _localPosition;
-            if (_worldPositionVersion != Version)
+            var parent = Parent;
+            if (parent == null) return _localPosition;
+            int version = Version;
+            if (_worldPositionVersion != version)
             {
-                _worldPosition = Parent.TransformPoint(_localPosition);
-                _worldPositionVersion = Version;
+                _worldPosition = parent.TransformPoint(_localPosition);
+                _worldPositionVersion = version;
             }
             return _worldPosition;
         }
@@ -81,11 +91,13 @@ public sealed class Transform
     {
         get
         {
-            if (Parent == null) return _localRotation;
-            if (_worldRotationVersion != Version)
+            var parent = Parent;
+            if (parent == null) return _localRotation;
+            int version = Version;
+            if (_worldRotationVersion != version)
             {
-                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-                _worldRotationVersion = Version;
+                _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+                _worldRotationVersion = version;
             }
             return _worldRotation;
         }
@@ -141,8 +153,9 @@ public sealed class Transform
     /// <summary>Local point to world point (scale, rotation and position of every level applied).</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return Parent == null ? p : Parent.TransformPoint(p);
+        var p = local;
+        for (var t = this; t != null; t = t.Parent) p = Vector3.Transform(p * t._localScale, t._localRotation) + t._localPosition;
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -160,8 +173,9 @@ public sealed class Transform
     /// <summary>Local vector to world vector: rotation and scale, no position.</summary>
     public Vector3 TransformVector(Vector3 local)
     {
-        var v = Vector3.Transform(local * _localScale, _localRotation);
-        return Parent == null ? v : Parent.TransformVector(v);
+        var v = local;
+        for (var t = this; t != null; t = t.Parent) v = Vector3.Transform(v * t._localScale, t._localRotation);
+        return v;
     }
 
     public Matrix4x4 LocalToWorldMatrix

@@ -10,19 +10,25 @@ namespace Graveglobe.Platform;
 /// the joystick there. Up and Down (or the gamepad's) walk a focus over the shown buttons and toggles, and
 /// Enter (or the gamepad's A) presses the focused one. While a modal widget (a panel or a dialog) is shown, the
 /// focus walks only inside the topmost one; when one comes to the top it focuses its default widget, and when
-/// the last one closes the focus goes back to where it was before the first opened. Nothing here allocates
-/// once the lists have grown.
+/// the last one closes the focus goes back to where it was before the first opened. World bars play no part in
+/// any of this: they are looked at only when the draw list is read. Nothing here allocates once the lists have grown.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly Scene _scene;
     private readonly List<Widget> _drawList = new(64);
-    private readonly List<Widget> _worldBars = new(64);
+    private bool _drawListStale;
     private readonly List<Widget> _focusable = new(16);
-    // Every widget of an active object in hierarchy order, kept while no change of the scene touches a widget;
-    // whether each is shown this frame is asked afresh.
-    private readonly List<Widget> _candidates = new(128);
-    private long _candidatesVersion = -1;
+    // Every screen widget of an active object in hierarchy order, and those of them shown, kept while no change of
+    // the scene touches a screen widget: such a change is all that shows or hides one.
+    private readonly List<Widget> _screenCandidates = new(128);
+    private readonly List<Widget> _screenShown = new(64);
+    private long _screenVersion = -1;
+    private Joystick? _screenJoystick;
+    // The world bars of active objects in hierarchy order, kept while no change touches a widget; whether each is
+    // shown depends on the camera and is asked whenever the draw list is made.
+    private readonly List<Widget> _barCandidates = new(64);
+    private long _barsVersion = -1;
     private Joystick? _joystick;
     private Widget? _topModal;
     // Where the focus was when the first modal widget opened over a screen without one.
@@ -32,9 +38,17 @@ public sealed class UiSystem
 
     /// <summary>
     /// Shown widgets in drawing order as of the last <see cref="Refresh"/>: world bars first, then the screen
-    /// interface in hierarchy order (parents before children, siblings in order); later ones lie on top.
+    /// interface in hierarchy order (parents before children, siblings in order); later ones lie on top. After the
+    /// frame's own layout, the world bars are those shown when the list is first read.
     /// </summary>
-    public IReadOnlyList<Widget> DrawList => _drawList;
+    public IReadOnlyList<Widget> DrawList
+    {
+        get
+        {
+            if (_drawListStale) MakeDrawList();
+            return _drawList;
+        }
+    }
     /// <summary>Window size the interface was last laid out for.</summary>
     public Vector2 ScreenSize { get; private set; }
     /// <summary>Screen pixels per reference pixel for that size.</summary>
@@ -69,40 +83,55 @@ public sealed class UiSystem
     /// <summary>Lays the interface out for a window size and rebuilds the draw list. The program calls it before drawing.</summary>
     public void Refresh(Vector2 screenSize)
     {
+        Layout(screenSize);
+        MakeDrawList();
+    }
+
+    /// <summary>The screen interface for a window size: what is shown, the topmost modal widget, the focus list.</summary>
+    private void Layout(Vector2 screenSize)
+    {
         ScreenSize = screenSize;
-        if (_candidatesVersion != _scene.InterfaceVersion)
+        _drawListStale = true;
+        if (_screenVersion != _scene.ScreenInterfaceVersion)
         {
-            _candidatesVersion = _scene.InterfaceVersion;
-            _candidates.Clear();
-            var objects = _scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
+            _screenVersion = _scene.ScreenInterfaceVersion;
+            CollectAll(_screenCandidates, world: false);
+            _screenShown.Clear();
+            _screenJoystick = null;
+            for (int i = 0; i < _screenCandidates.Count; i++)
             {
-                var o = objects[i];
-                if (o.Transform.Parent == null && !o.Removed) Collect(o);
+                var w = _screenCandidates[i];
+                if (!w.IsShown) continue;
+                _screenShown.Add(w);
+                if (_screenJoystick == null && w is Joystick j) _screenJoystick = j;
             }
         }
-        _drawList.Clear();
-        _worldBars.Clear();
+        _joystick = _screenJoystick;
         _focusable.Clear();
-        _joystick = null;
         Widget? top = null;
-        for (int i = 0; i < _candidates.Count; i++)
+        // Later in hierarchy order lies on top.
+        for (int i = 0; i < _screenShown.Count; i++)
+            if (_screenShown[i].IsModal) top = _screenShown[i];
+        for (int i = 0; i < _screenShown.Count; i++)
         {
-            var w = _candidates[i];
-            if (!w.IsShown) continue;
-            if (w is WorldBar) { _worldBars.Add(w); continue; }
-            _drawList.Add(w);
-            // Later in hierarchy order lies on top.
-            if (w.IsModal) top = w;
-            if (_joystick == null && w is Joystick j) _joystick = j;
-        }
-        for (int i = 0; i < _drawList.Count; i++)
-        {
-            var w = _drawList[i];
+            var w = _screenShown[i];
             if (w.AcceptsClicks && (top == null || IsInside(w, top))) _focusable.Add(w);
         }
-        if (_worldBars.Count > 0) _drawList.InsertRange(0, _worldBars);
         if (!ReferenceEquals(top, _topModal)) ModalChanged(top);
+    }
+
+    private void MakeDrawList()
+    {
+        _drawListStale = false;
+        if (_barsVersion != _scene.InterfaceVersion)
+        {
+            _barsVersion = _scene.InterfaceVersion;
+            CollectAll(_barCandidates, world: true);
+        }
+        _drawList.Clear();
+        for (int i = 0; i < _barCandidates.Count; i++)
+            if (_barCandidates[i].IsShown) _drawList.Add(_barCandidates[i]);
+        for (int i = 0; i < _screenShown.Count; i++) _drawList.Add(_screenShown[i]);
     }
 
     private static bool IsInside(Widget widget, Widget container)
@@ -122,22 +151,34 @@ public sealed class UiSystem
         Focused = next != null && _focusable.Contains(next) ? next : null;
     }
 
-    private void Collect(GameObject o)
+    /// <summary>Every screen widget, or every world bar, of an active object, in hierarchy order.</summary>
+    private void CollectAll(List<Widget> into, bool world)
+    {
+        into.Clear();
+        var objects = _scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && !o.Removed) Collect(o, into, world);
+        }
+    }
+
+    private static void Collect(GameObject o, List<Widget> into, bool world)
     {
         if (!o.ActiveSelf || o.Removed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget w) _candidates.Add(w);
+            if (comps[i] is Widget w && w.InWorld == world) into.Add(w);
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, world);
     }
 
     /// <summary>The topmost shown widget that takes the pointer at a screen point, or null.</summary>
     public Widget? HitTest(Vector2 point)
     {
-        for (int i = _drawList.Count - 1; i >= 0; i--)
+        for (int i = _screenShown.Count - 1; i >= 0; i--)
         {
-            var w = _drawList[i];
+            var w = _screenShown[i];
             if (w.BlocksPointer && w.GetScreenRect(ScreenSize).Contains(point)) return w;
         }
         return null;
@@ -154,7 +195,7 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _scene.Engine.Input;
-        Refresh(input.ScreenSize);
+        Layout(input.ScreenSize);
         Vector2 pointer = input.PointerPosition;
         var hit = HitTest(pointer);
         Hovered = ClickTarget(hit);

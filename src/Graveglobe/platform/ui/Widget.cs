@@ -29,8 +29,21 @@ public abstract class Widget : Component
     /// <summary>What a modal widget focuses when it comes to the top, so that Enter or the gamepad's A works at once.</summary>
     public Widget? DefaultFocus { get; set; }
 
-    /// <summary>Shown on screen now: its object is active in the hierarchy and the widget is enabled.</summary>
-    public virtual bool IsShown => CreatedCalled && IsActiveAndEnabled;
+    /// <summary>
+    /// Shown on screen now: its object is active in the hierarchy and the widget is enabled, and for a widget that
+    /// stands at a point of the world, that point is in view.
+    /// </summary>
+    public bool IsShown => CreatedCalled && IsActiveAndEnabled && (!InWorld || InView);
+
+    /// <summary>
+    /// Stands at a point of the world (a bar over a figure): drawn under the screen interface, never taking the
+    /// pointer. Whether any other widget is shown follows only from its flags and those of its objects, which the
+    /// scene counts in its interface version.
+    /// </summary>
+    internal virtual bool InWorld => false;
+
+    /// <summary>For a widget in the world: its point can be seen now.</summary>
+    internal virtual bool InView => true;
 
     /// <summary>The nearest ancestor's widget, whose rectangle this one is laid out in; null for the screen.</summary>
     public Widget? ParentWidget

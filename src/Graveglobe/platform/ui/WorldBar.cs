@@ -7,7 +7,7 @@ namespace Graveglobe.Platform;
 /// point — the target's position (its own object's when there is no target) plus <see cref="Offset"/> — with Size in
 /// reference pixels. Hidden when the point is behind the camera or on the far side of the world sphere.
 /// <see cref="Widget.Position"/> moves the bar on the screen, in reference pixels. World bars lie under the screen
-/// interface and never take the pointer.
+/// interface and never take the pointer, whatever <see cref="Widget.BlocksPointer"/> says.
 /// </summary>
 public sealed class WorldBar : Slider
 {
@@ -29,11 +29,12 @@ public sealed class WorldBar : Slider
     /// <summary>The world point the bar stands at.</summary>
     public Vector3 WorldPoint => (Target != null && GameObject.IsAlive(Target.GameObject) ? Target : Transform).Position + Offset;
 
-    public override bool IsShown
+    internal override bool InWorld => true;
+
+    internal override bool InView
     {
         get
         {
-            if (!base.IsShown) return false;
             if (Target != null && !GameObject.IsAlive(Target.GameObject)) return false;
             var cam = Camera.Main;
             if (cam == null) return false;

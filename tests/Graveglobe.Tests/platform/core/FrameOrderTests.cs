@@ -133,6 +133,41 @@ public class FrameOrderTests : IDisposable
         Assert.Null(host.Scene.FindByName("child"));
     }
 
+    // Whatever their age, destroyed objects leave the scene's lists and the rest keep their order and their calls.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("5")]
+    [InlineData("2")]
+    [InlineData("0,5")]
+    [InlineData("1,3,4")]
+    public void DestroyedObjectsLeaveTheListsWhereverTheyStand(string destroyed)
+    {
+        var victims = destroyed.Split(',').Select(int.Parse).ToHashSet();
+        string name = Register(s =>
+        {
+            for (int i = 0; i < 4; i++) Add(s, "old" + i);
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(2);
+        // Two more made in play, after the scene's own, so that the lists hold several generations.
+        Add(host.Scene, "new4");
+        Add(host.Scene, "new5");
+        host.Step(2);
+        var all = host.Scene.Objects.ToArray();
+        foreach (int v in victims) Objects.Destroy(all[v]);
+        host.Step(1);
+        var survivors = all.Where((_, i) => !victims.Contains(i)).Select(o => o.Name).ToArray();
+        Assert.Equal(survivors, host.Scene.Objects.Select(o => o.Name));
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.Equal(survivors.Select(n => n + ".update"), FrameRecorder.Calls.Where(c => c.EndsWith(".update")));
+        // And again with the survivors only: the next destruction finds its own.
+        Objects.Destroy(host.Scene.Objects[^1]);
+        host.Step(1);
+        Assert.Equal(survivors[..^1], host.Scene.Objects.Select(o => o.Name));
+    }
+
     [Fact]
     public void DelayedDestructionCountsGameTime()
     {
@@ -207,6 +242,63 @@ public class FrameOrderTests : IDisposable
         host.Step(1);
         Assert.Single(FrameRecorder.Calls, c => c == "held.start");
         Assert.Contains("held.update", FrameRecorder.Calls);
+    }
+
+    // What an update changes counts for the rest of the same pass: a later component switched off is not called, one
+    // switched on (started before) is; neither is one made by it, whose start comes first, in the next frame.
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("move under an inactive parent", false)]
+    [InlineData("enable", true)]
+    [InlineData("activate", true)]
+    [InlineData("destroy", true)]
+    [InlineData("make another", true)]
+    public void AChangeMadeByAnUpdateHoldsForTheLaterUpdatesOfTheSameFrame(string change, bool laterCalled)
+    {
+        FrameRecorder? first = null, later = null;
+        GameObject? offParent = null;
+        string name = Register(s =>
+        {
+            offParent = s.CreateObject("off");
+            offParent.SetActive(false);
+            first = Add(s, "first");
+            Add(s, "between");
+            later = Add(s, "later");
+            Add(s, "last");
+        });
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(2);
+        if (change is "enable" or "activate")
+        {
+            // Started already, then off for a while.
+            if (change == "enable") later!.Enabled = false;
+            else later!.GameObject.SetActive(false);
+            host.Step(2);
+        }
+        first!.OnUpdateAction = _ =>
+        {
+            switch (change)
+            {
+                case "disable": later!.Enabled = false; break;
+                case "deactivate": later!.GameObject.SetActive(false); break;
+                case "move under an inactive parent": later!.Transform.SetParent(offParent!.Transform); break;
+                case "enable": later!.Enabled = true; break;
+                case "activate": later!.GameObject.SetActive(true); break;
+                case "destroy": Objects.Destroy(later!.GameObject); break;
+                default: Add(first!.Scene, "made"); break;
+            }
+            first!.OnUpdateAction = null;
+        };
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        var updates = FrameRecorder.Calls.Where(c => c.EndsWith(".update")).ToArray();
+        Assert.Equal(laterCalled ? new[] { "first.update", "between.update", "later.update", "last.update" }
+            : new[] { "first.update", "between.update", "last.update" }, updates);
+        FrameRecorder.Calls.Clear();
+        host.Step(1);
+        Assert.Equal(change == "make another", FrameRecorder.Calls.Contains("made.update"));
     }
 
     private sealed class Keeper : Component

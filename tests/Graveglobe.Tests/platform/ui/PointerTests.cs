@@ -127,9 +127,12 @@ public class PointerTests
         Assert.Equal((1, 1), (topClicks, belowClicks));
     }
 
-    // While plain objects come and go every frame (as bullets do), the interface still follows every change that
-    // touches a widget, however it comes.
+    // While plain objects come and go and world bars show and hide every frame (as bullets and zombies' bars do), the
+    // interface still follows every change that touches a screen widget, however it comes.
     [Theory]
+    [InlineData("disabled", 200, 500, "")]
+    [InlineData("switched off", 200, 500, "")]
+    [InlineData("enabled", 900, 450, "asleep")]
     [InlineData("ancestor switched on", 900, 300, "late")]
     [InlineData("moved into a panel", 600, 400, "moved")]
     [InlineData("moved into a panel", 100, 100, "")]
@@ -142,6 +145,8 @@ public class PointerTests
         GameObject? holder = null;
         Button? moved = null;
         Panel? frame = null;
+        Button? asleep = null;
+        WorldBar? bar = null;
         using var run = new SceneHarness(s =>
         {
             m.Play = TestWidgets.At<Button>(s, "play", 200, 500, 160, 60);
@@ -154,17 +159,28 @@ public class PointerTests
             frame = TestWidgets.At<Panel>(s, "frame", 600, 400, 200, 200);
             frame.BlocksPointer = false;
             m.Play.Clicked += () => clicks.Add("play");
+            asleep = TestWidgets.At<Button>(s, "asleep", 900, 450, 160, 60);
+            asleep.Enabled = false;
+            asleep.Clicked += () => clicks.Add("asleep");
+            s.CreateObject("cam").AddComponent<Camera>().IsMain = true;
+            bar = s.CreateObject("bar").AddComponent<WorldBar>();
+            bar.HideBehindSphere = false;
+            bar.Transform.Position = new Vector3(0, 0, 5);
         });
         void Churn()
         {
             var plain = run.Scene.CreateObject("plain");
             Objects.Destroy(plain);
+            bar!.GameObject.SetActive(!bar.GameObject.ActiveSelf);
         }
         for (int i = 0; i < 3; i++) { Churn(); run.Step(); }
         switch (change)
         {
             case "ancestor switched on": holder!.SetActive(true); break;
             case "moved into a panel": moved!.Transform.SetParent(frame!.Transform, false); break;
+            case "disabled": m.Play.Enabled = false; break;
+            case "switched off": m.Play.GameObject.SetActive(false); break;
+            case "enabled": asleep!.Enabled = true; break;
             case "added in play":
                 var added = TestWidgets.At<Button>(run.Scene, "added", 900, 600, 160, 60);
                 added.Clicked += () => clicks.Add("added");
