@@ -20,12 +20,12 @@ internal static class LibraryRoom
 {
     private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
-    /// <summary>Bodies each island of a new world has room for.</summary>
-    internal const int IslandMembers = 16;
+    // Bodies each island of a new world has room for. Bodies that touch share one island, and fallen zombies
+    // lying in a heap make one of eight parts a body: room for a heap of sixteen.
+    private const int IslandMembers = 128;
     private static readonly FieldInfo? Contacts = typeof(JBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? Connections = typeof(JBody).GetField("InternalConnections", Internal);
     private static readonly FieldInfo? BodyIsland = typeof(JBody).GetField("InternalIsland", Internal);
-    private static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", Internal);
     // What the library keeps per thread: the island search lists and the deep-contact solver's buffers.
     [ThreadStatic] private static bool _threadDone;
 
@@ -130,17 +130,6 @@ internal static class LibraryRoom
             if (members > 0) ReserveMembers(fresh, members);
             push.Invoke(pool, [fresh]);
         }
-    }
-
-    /// <summary>
-    /// Room for <paramref name="members"/> bodies in every island the world has or keeps for later: bodies that
-    /// come to touch join one island, and fallen bodies lying in a heap make one far larger than any body brings.
-    /// </summary>
-    public static void ReserveIslands(JWorld world, int members)
-    {
-        foreach (var island in world.Islands) ReserveMembers(island, members);
-        if (IslandPool?.GetValue(world) is IEnumerable pool)
-            foreach (var island in pool) ReserveMembers(island, members);
     }
 
     private static void ReserveMembers(object island, int count)

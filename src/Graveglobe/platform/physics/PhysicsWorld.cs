@@ -50,9 +50,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _stockColliders = new(16);
     private readonly List<Joint> _stockJoints = new(16);
     private int _stockBodyCount;
-    private const int IslandRoomStep = 128;
-    // Bodies each of the library's islands has room for (the world starts its pooled islands with a few).
-    private int _islandRoom = LibraryRoom.IslandMembers;
     private int _stockColliderCount;
     // Contacts (and islands) the library is given room for when the world is made: a full level has a few hundred.
     private const int WorldContacts = 512;
@@ -219,7 +216,6 @@ public sealed class PhysicsWorld : IDisposable
         }
         // Room for every stocked body in play at once, of either kind, so that no list grows during a level.
         _stockBodyCount += _stockBodies.Count;
-        ReserveIslands();
         _kinematicBodies.EnsureCapacity(_kinematicBodies.Count + _stockBodyCount);
         _dynamicBodies.EnsureCapacity(_dynamicBodies.Count + _stockBodyCount);
         _posed.EnsureCapacity(_dynamicBodies.Capacity);
@@ -232,16 +228,6 @@ public sealed class PhysicsWorld : IDisposable
         _stockBodies.Clear();
         _stockColliders.Clear();
         _stockJoints.Clear();
-    }
-
-    // Every moving body of the scene may end up in one island (a heap of fallen bodies): room for them all in
-    // each island, grown in large steps as copies are made ahead so that it is done a few times only.
-    private void ReserveIslands()
-    {
-        int moving = _stockBodyCount + _kinematicBodies.Count + _dynamicBodies.Count;
-        if (moving <= _islandRoom) return;
-        _islandRoom = moving + IslandRoomStep;
-        LibraryRoom.ReserveIslands(_world, _islandRoom);
     }
 
     // ---- the step ---------------------------------------------------------------------------
