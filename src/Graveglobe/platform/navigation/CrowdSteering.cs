@@ -33,13 +33,13 @@ internal static class CrowdSteering
         int[] near = crowd.CrowdScratch;
         int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
         Vector3 push = Vector3.Zero;
-        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        float ownToGoal = SurfaceMath.DistanceSquared(pos, goal);
         for (int n = 0; n < found; n++)
         {
             int i = near[n];
             Vector3 otherPos = positions[i];
             Vector3 away = pos - otherPos;
-            float d2 = away.LengthSquared();
+            float d2 = SurfaceMath.LengthSquared(away);
             if (d2 >= reach2) continue;
             if (agents[i] == self || !crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);
