@@ -32,6 +32,8 @@ internal static class CrowdSteering
         // can), then looked at one by one in slot order, as a plain loop over all of them would.
         int[] near = crowd.CrowdScratch;
         int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
+        // Nobody near: no push (the tangent of a zero push is zero, every part +0).
+        if (found == 0) return Vector3.Zero;
         Vector3 push = Vector3.Zero;
         float ownToGoal = SurfaceMath.DistanceSquared(pos, goal);
         for (int n = 0; n < found; n++)

@@ -40,7 +40,7 @@ public sealed class PathAgent : Component
     private float _repathTimer;
     private float _startRadius;
     private Vector3 _velocity;
-    private readonly AgentRest _rest = new();
+    private AgentRest _rest = new();
     // The node nearest a point already looked up: where the last step took the agent, most often where it still is.
     private Vector3 _nodeAt = new(float.NaN);
     private int _nodeAtIndex = -1;
