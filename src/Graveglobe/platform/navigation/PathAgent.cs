@@ -312,12 +312,18 @@ public sealed class PathAgent : Component
             }
         }
         float walk = 0f;
-        for (int i = _next; i < cut; i++) walk += Vector3.Distance(graph.Centre(_path[i]), graph.Centre(_path[i + 1]));
-        int last = _path[cut];
+        Vector3 at = graph.Centre(_path[_next]);
+        for (int i = _next; i < cut; i++)
+        {
+            Vector3 to = graph.Centre(_path[i + 1]);
+            walk += SurfaceMath.Length(at - to);
+            at = to;
+        }
         for (int i = from; i < _splice.Count; i++)
         {
-            walk += Vector3.Distance(graph.Centre(last), graph.Centre(_splice[i]));
-            last = _splice[i];
+            Vector3 to = graph.Centre(_splice[i]);
+            walk += SurfaceMath.Length(at - to);
+            at = to;
         }
         if (walk > graph.WalkLowerBound(_path[_next], newEnd) * (1f + ExtensionSlack) + graph.NodeSpacing) return false;
         _path.RemoveRange(cut + 1, _path.Count - cut - 1);
