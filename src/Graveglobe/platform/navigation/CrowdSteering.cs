@@ -16,7 +16,6 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Vector3 Push(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
