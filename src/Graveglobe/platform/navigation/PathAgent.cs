@@ -138,7 +138,7 @@ public sealed class PathAgent : Component
     {
         if (_world == null) return;
         var transform = _transform ??= Transform;
-        Vector3 pos = transform.Position;
+        Vector3 pos = PositionOf(transform);
         // The crowd sees it where it stands, even when something else moved it since its last step.
         _world.Moved(this, pos);
         _holder ??= GetComponent<AgentTarget>();
@@ -209,7 +209,7 @@ public sealed class PathAgent : Component
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = SurfaceMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
         Face(transform, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, transform.Position);
+        _world.Moved(this, PositionOf(transform));
     }
 
     // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
@@ -531,6 +531,10 @@ public sealed class PathAgent : Component
         _extensions = 0;
         Destination = Transform.Position;
     }
+
+    // A walker at the top of the hierarchy stands where its local position says: read it straight, with no call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 PositionOf(Transform transform) => transform.Parent == null ? transform.LocalPosition : transform.Position;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 Tangent(Vector3 v, Vector3 up) => SurfaceMath.Tangent(v, up);
