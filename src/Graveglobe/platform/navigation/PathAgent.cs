@@ -138,20 +138,24 @@ public sealed class PathAgent : Component
     {
         if (_world == null) return;
         var transform = _transform ??= Transform;
+        // What takes a call is read first, so that no vector is held across one: the frame time, the goal, and
+        // whether anything else moved the transform since the last step wrote it (nothing here writes it before).
+        float dt = Time.DeltaTime;
+        _holder ??= GetComponent<AgentTarget>();
+        var target = _holder?.Target;
+        bool chasing = target != null && GameObject.IsAlive(target.GameObject);
+        float radius = SurfaceRadius;
+        Vector3 goal = chasing ? _world.SurfaceGoal(target!, radius) : default;
+        bool untouched = transform.Version == _placedVersion;
         Vector3 pos = PositionOf(transform);
         // The crowd sees it where it stands, even when something else moved it since its last step.
         _world.Moved(this, pos);
-        _holder ??= GetComponent<AgentTarget>();
-        var target = _holder?.Target;
-        if (target == null || !GameObject.IsAlive(target.GameObject))
+        if (!chasing)
         {
             Halt();
             return;
         }
-        float dt = Time.DeltaTime;
         var graph = _world.Graph;
-        float radius = SurfaceRadius;
-        Vector3 goal = _world.SurfaceGoal(target, radius);
         Destination = goal;
         if (dt <= 0f) return;
 
@@ -208,7 +212,7 @@ public sealed class PathAgent : Component
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = SurfaceMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
-        Face(transform, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        Face(transform, untouched, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
         _world.Moved(this, PositionOf(transform));
     }
 
@@ -429,11 +433,10 @@ public sealed class PathAgent : Component
         return _nodeAtIndex;
     }
 
-    private void Face(Transform transform, Vector3 position, Vector3 up, Vector3 heading, float dt)
+    // Unless something else turned it since the last step (untouched), it still faces where that step left it.
+    private void Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
         if (up == Vector3.Zero) { transform.Position = position; return; }
-        // Unless something else turned it since, it still faces where the last step left it.
-        bool untouched = transform.Version == _placedVersion;
         Vector3 forward = Tangent(untouched ? _facing : transform.Forward, up);
         float forward2 = SurfaceMath.LengthSquared(forward);
         if (!(forward2 >= 1e-24f))
