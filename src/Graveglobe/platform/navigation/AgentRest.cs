@@ -5,9 +5,10 @@ namespace Graveglobe.Platform;
 /// <summary>
 /// Whether an agent has come to rest at its target. Agents at the target, and those hemmed in by others
 /// already at rest there, stay put until the target walks off or they are pushed well away: without this
-/// a crowd at the target never stops jostling.
+/// a crowd at the target never stops jostling. Held in the agent itself, read every step with the agent's
+/// own fields.
 /// </summary>
-internal sealed class AgentRest
+internal struct AgentRest
 {
     private const float StallTime = 1f;
     private const float StallProgress = 0.02f;
@@ -18,7 +19,9 @@ internal sealed class AgentRest
     private float _closestWhileBlocked = float.MaxValue;
     private float _stalled;
 
-    public bool Settled { get; private set; }
+    public AgentRest() { }
+
+    public bool Settled { readonly get; private set; }
 
     /// <summary>True once the agent has slid round the crowd for a while without getting any nearer.</summary>
     public bool Stalled(float goalDistance, float dt)

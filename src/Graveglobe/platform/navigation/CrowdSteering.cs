@@ -16,7 +16,6 @@ internal static class CrowdSteering
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Vector3 Push(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 up, Vector3 goal,
         Vector3[] blockers, out int blockerCount)
     {
@@ -32,14 +31,16 @@ internal static class CrowdSteering
         // can), then looked at one by one in slot order, as a plain loop over all of them would.
         int[] near = crowd.CrowdScratch;
         int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
+        // Nobody near: no push (the tangent of a zero push is zero, every part +0).
+        if (found == 0) return Vector3.Zero;
         Vector3 push = Vector3.Zero;
-        float ownToGoal = Vector3.DistanceSquared(pos, goal);
+        float ownToGoal = SurfaceMath.DistanceSquared(pos, goal);
         for (int n = 0; n < found; n++)
         {
             int i = near[n];
             Vector3 otherPos = positions[i];
             Vector3 away = pos - otherPos;
-            float d2 = away.LengthSquared();
+            float d2 = SurfaceMath.LengthSquared(away);
             if (d2 >= reach2) continue;
             if (agents[i] == self || !crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);

@@ -57,13 +57,16 @@ internal sealed class LandmarkTable
         {
             ref float first = ref MemoryMarshal.GetArrayDataReference(_distance);
             nuint at = (nuint)(a * count), bt = (nuint)(b * count);
+            // Every distance is finite and every difference's size is a number of at least +0: the machine's own
+            // maximum picks what the careful one (with its handling of NaN and −0) would, in far fewer steps.
             var diff = Vector256.Abs(Vector256.LoadUnsafe(ref first, at) - Vector256.LoadUnsafe(ref first, bt));
             for (int k = Vector256<float>.Count; k < count; k += Vector256<float>.Count)
-                diff = Vector256.Max(diff, Vector256.Abs(Vector256.LoadUnsafe(ref first, at + (nuint)k) - Vector256.LoadUnsafe(ref first, bt + (nuint)k)));
+                diff = Vector256.MaxNative(diff, Vector256.Abs(Vector256.LoadUnsafe(ref first, at + (nuint)k) - Vector256.LoadUnsafe(ref first, bt + (nuint)k)));
             // The largest of the eight, folded pairwise.
-            var m = Vector128.Max(diff.GetLower(), diff.GetUpper());
-            float m0 = MathF.Max(m.GetElement(0), m.GetElement(1)), m1 = MathF.Max(m.GetElement(2), m.GetElement(3));
-            return MathF.Max(MathF.Max(m0, m1), 0f);
+            var m = Vector128.MaxNative(diff.GetLower(), diff.GetUpper());
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
+            return m.ToScalar();
         }
         float best = 0f;
         for (int k = 0; k < count; k++)

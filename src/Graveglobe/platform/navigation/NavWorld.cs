@@ -71,9 +71,10 @@ public sealed class NavWorld
     }
 
     /// <summary>The agents' positions by slot (as in <see cref="AgentList"/>), read afresh after an agent joined or left.</summary>
-    internal Vector3[] CrowdPositions()
+    internal Vector3[] CrowdPositions() => _positionsStale ? ReadPositions() : _positions;
+
+    private Vector3[] ReadPositions()
     {
-        if (!_positionsStale) return _positions;
         if (_positions.Length < _agents.Count)
         {
             // Whole blocks of eight, so that the last block of a wide read stays inside the arrays.

@@ -40,7 +40,7 @@ public sealed class PathAgent : Component
     private float _repathTimer;
     private float _startRadius;
     private Vector3 _velocity;
-    private readonly AgentRest _rest = new();
+    private AgentRest _rest = new();
     // The node nearest a point already looked up: where the last step took the agent, most often where it still is.
     private Vector3 _nodeAt = new(float.NaN);
     private int _nodeAtIndex = -1;
@@ -138,20 +138,24 @@ public sealed class PathAgent : Component
     {
         if (_world == null) return;
         var transform = _transform ??= Transform;
-        Vector3 pos = transform.Position;
-        // The crowd sees it where it stands, even when something else moved it since its last step.
-        _world.Moved(this, pos);
+        // What takes a call is read first, so that no vector is held across one: the frame time, the goal, and
+        // whether anything else moved the transform since the last step wrote it (nothing here writes it before).
+        float dt = Time.DeltaTime;
         _holder ??= GetComponent<AgentTarget>();
         var target = _holder?.Target;
-        if (target == null || !GameObject.IsAlive(target.GameObject))
+        bool chasing = target != null && GameObject.IsAlive(target.GameObject);
+        float radius = SurfaceRadius;
+        Vector3 goal = chasing ? _world.SurfaceGoal(target!, radius) : default;
+        bool untouched = transform.Version == _placedVersion;
+        Vector3 pos = PositionOf(transform);
+        // The crowd sees it where it stands, even when something else moved it since its last step.
+        _world.Moved(this, pos);
+        if (!chasing)
         {
             Halt();
             return;
         }
-        float dt = Time.DeltaTime;
         var graph = _world.Graph;
-        float radius = SurfaceRadius;
-        Vector3 goal = _world.SurfaceGoal(target, radius);
         Destination = goal;
         if (dt <= 0f) return;
 
@@ -164,7 +168,7 @@ public sealed class PathAgent : Component
         Vector3 up = pos == _placedAt ? _placedUp : Rotations.SafeNormalize(pos);
         if (up == Vector3.Zero) up = transform.Up;
         Vector3 toSteer = Tangent(steer - pos, up);
-        float distance = toSteer.Length();
+        float distance = SurfaceMath.Length(toSteer);
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
 
         float speed = MaxSpeed;
@@ -176,37 +180,40 @@ public sealed class PathAgent : Component
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
         }
         Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers);
-        float goalDistance = Tangent(goal - pos, up).Length();
+        bool wasSettled = _rest.Settled;
+        bool arrived = finalLeg && left <= 0f;
+        // Only sliding round the crowd and coming to rest or staying there look at how far off the goal is.
+        float goalDistance = blockers > 0 || arrived || wasSettled ? SurfaceMath.Length(Tangent(goal - pos, up)) : 0f;
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
         if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
         else _rest.Unblocked();
-        bool wasSettled = _rest.Settled;
-        _rest.Update(finalLeg && left <= 0f, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
+        // Neither at rest nor about to be: there is nothing for the rest to decide.
+        if (wasSettled || arrived || hemmedIn) _rest.Update(arrived, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
         bool settled = _rest.Settled;
         if (settled != wasSettled) _world.Settled(this, settled);
         if (settled) pull = Vector3.Zero;
         Vector3 desired = ClampLength(pull + push * (MaxSpeed * SeparationStrength), MaxSpeed);
         // A settled agent does not creep about for the last hair of a neighbour's push.
-        if (settled && desired.LengthSquared() < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
+        if (settled && SurfaceMath.LengthSquared(desired) < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
 
         _velocity = Tangent(_velocity, up);
-        _velocity = ClampLength(Rotations.MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
+        _velocity = ClampLength(MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
         // Never walk past the stopping point within one frame.
-        if (finalLeg && left >= 0f && Vector3.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
+        if (finalLeg && left >= 0f && SurfaceMath.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
 
         Vector3 next = OnSphere(pos + _velocity * dt, radius, out Vector3 nextUp);
         if (graph.WalkableCount != graph.NodeCount && IntoClosedNode(graph, here, next))
         {
             // Pushed by a neighbour towards a closed node: keep to the path's own direction.
-            _velocity = direction * MathF.Min(speed, _velocity.Length());
+            _velocity = direction * MathF.Min(speed, SurfaceMath.Length(_velocity));
             next = OnSphere(pos + _velocity * dt, radius, out nextUp);
         }
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
-        bool walking = _velocity.LengthSquared() > 0.0025f * MaxSpeed * MaxSpeed;
-        Face(transform, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, transform.Position);
+        bool walking = SurfaceMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
+        Face(transform, untouched, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, PositionOf(transform));
     }
 
     // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
@@ -309,12 +316,18 @@ public sealed class PathAgent : Component
             }
         }
         float walk = 0f;
-        for (int i = _next; i < cut; i++) walk += Vector3.Distance(graph.Centre(_path[i]), graph.Centre(_path[i + 1]));
-        int last = _path[cut];
+        Vector3 at = graph.Centre(_path[_next]);
+        for (int i = _next; i < cut; i++)
+        {
+            Vector3 to = graph.Centre(_path[i + 1]);
+            walk += SurfaceMath.Length(at - to);
+            at = to;
+        }
         for (int i = from; i < _splice.Count; i++)
         {
-            walk += Vector3.Distance(graph.Centre(last), graph.Centre(_splice[i]));
-            last = _splice[i];
+            Vector3 to = graph.Centre(_splice[i]);
+            walk += SurfaceMath.Length(at - to);
+            at = to;
         }
         if (walk > graph.WalkLowerBound(_path[_next], newEnd) * (1f + ExtensionSlack) + graph.NodeSpacing) return false;
         _path.RemoveRange(cut + 1, _path.Count - cut - 1);
@@ -332,7 +345,6 @@ public sealed class PathAgent : Component
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private Vector3 SteeringPoint(MeshNavGraph graph, Vector3 pos, Vector3 goal, int here, float radius, out bool finalLeg)
     {
         finalLeg = false;
@@ -358,14 +370,14 @@ public sealed class PathAgent : Component
         }
         float near = 0.5f * graph.NodeSpacing;
         Vector3 point = PathPoint(graph, _path[_next], radius);
-        while (_next < _path.Count - 1 && Vector3.DistanceSquared(point, pos) < near * near)
+        while (_next < _path.Count - 1 && SurfaceMath.DistanceSquared(point, pos) < near * near)
         {
             point = PathPoint(graph, _path[++_next], radius);
             _advancedOn = -1;
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
-        if (_reachesGoal && Vector3.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
+        if (_reachesGoal && SurfaceMath.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
         {
             finalLeg = true;
             return goal;
@@ -401,7 +413,6 @@ public sealed class PathAgent : Component
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool IntoClosedNode(MeshNavGraph graph, int here, Vector3 next)
     {
         if (here < 0 || !graph.IsWalkable(here)) return false;
@@ -422,14 +433,12 @@ public sealed class PathAgent : Component
         return _nodeAtIndex;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Face(Transform transform, Vector3 position, Vector3 up, Vector3 heading, float dt)
+    // Unless something else turned it since the last step (untouched), it still faces where that step left it.
+    private void Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
         if (up == Vector3.Zero) { transform.Position = position; return; }
-        // Unless something else turned it since, it still faces where the last step left it.
-        bool untouched = transform.Version == _placedVersion;
         Vector3 forward = Tangent(untouched ? _facing : transform.Forward, up);
-        float forward2 = forward.LengthSquared();
+        float forward2 = SurfaceMath.LengthSquared(forward);
         if (!(forward2 >= 1e-24f))
         {
             forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
@@ -439,22 +448,22 @@ public sealed class PathAgent : Component
         }
         Vector3 look;
         Vector3 way = Tangent(heading, up);
-        float way2 = way.LengthSquared();
+        float way2 = SurfaceMath.LengthSquared(way);
         if (way2 > 1e-8f)
         {
             // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
             way /= MathF.Sqrt(way2);
             TurnStep(dt, out float stepCos, out float stepSin);
             // Within one step of its way (the angle's cosine against the step's, with no root taken): it looks that way.
-            float along = Vector3.Dot(forward, way);
+            float along = SurfaceMath.Dot(forward, way);
             if (stepCos >= 0f && along >= 0f && along * along >= stepCos * stepCos * forward2) look = way;
             else
             {
                 forward /= MathF.Sqrt(forward2);
-                if (Vector3.Dot(forward, way) >= stepCos) look = way;
+                if (SurfaceMath.Dot(forward, way) >= stepCos) look = way;
                 else
                 {
-                    float sin = Vector3.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                    float sin = SurfaceMath.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
                     look = forward * stepCos + Vector3.Cross(up, forward) * sin;
                 }
             }
@@ -526,13 +535,17 @@ public sealed class PathAgent : Component
         Destination = Transform.Position;
     }
 
+    // A walker at the top of the hierarchy stands where its local position says: read it straight, with no call.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static Vector3 Tangent(Vector3 v, Vector3 up) => v - Vector3.Dot(v, up) * up;
+    private static Vector3 PositionOf(Transform transform) => transform.Parent == null ? transform.LocalPosition : transform.Position;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 Tangent(Vector3 v, Vector3 up) => SurfaceMath.Tangent(v, up);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius)
     {
-        float l = p.Length();
+        float l = SurfaceMath.Length(p);
         return l < 1e-9f || radius <= 0f ? p : p * (radius / l);
     }
 
@@ -540,7 +553,7 @@ public sealed class PathAgent : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius, out Vector3 up)
     {
-        float l = p.Length();
+        float l = SurfaceMath.Length(p);
         if (l < 1e-9f || radius <= 0f)
         {
             up = Rotations.SafeNormalize(p);
@@ -550,9 +563,18 @@ public sealed class PathAgent : Component
         return p * (radius / l);
     }
 
+    // As Rotations.MoveTowards, with the length taken one axis at a time.
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        Vector3 d = target - current;
+        float dist = SurfaceMath.Length(d);
+        if (dist <= maxDelta || dist < 1e-6f) return target;
+        return current + d / dist * maxDelta;
+    }
+
     private static Vector3 ClampLength(Vector3 v, float max)
     {
-        float l2 = v.LengthSquared();
+        float l2 = SurfaceMath.LengthSquared(v);
         return l2 > max * max && l2 > 0f ? v * (max / MathF.Sqrt(l2)) : v;
     }
 

@@ -222,7 +222,9 @@ internal sealed class PathSearch
     {
         ref Node n = ref _nodes[node];
         if (n.EstimateMark == _estimateMark) return n.Estimate;
-        n.Estimate = MathF.Max(Vector3.Distance(_centres[node], _centres[goal]), _landmarks.LowerBound(node, goal) * 0.9999f);
+        float line = Vector3.Distance(_centres[node], _centres[goal]), round = _landmarks.LowerBound(node, goal) * 0.9999f;
+        // Neither is NaN nor −0: the plain comparison gives what MathF.Max would.
+        n.Estimate = line > round ? line : round;
         n.EstimateMark = _estimateMark;
         return n.Estimate;
     }
