@@ -501,31 +501,22 @@ public sealed class Scene : IDisposable
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
-    /// <summary>Where the components created at or after <paramref name="creation"/> begin in a list in creation order.</summary>
-    private static int FirstFrom(List<Component> list, long creation)
+    /// <summary>Where the entries whose order key is at least <paramref name="key"/> begin in a list sorted by that key.</summary>
+    private static int FirstFrom<T>(List<T> list, long key, Func<T, long> orderOf)
     {
         int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (list[mid].CreationIndex < creation) lo = mid + 1;
+            if (orderOf(list[mid]) < key) lo = mid + 1;
             else hi = mid;
         }
         return lo;
     }
 
-    /// <summary>Where the objects registered at or after <paramref name="registration"/> begin in the scene's list.</summary>
-    private static int FirstFrom(List<GameObject> list, long registration)
-    {
-        int lo = 0, hi = list.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (list[mid].Registration < registration) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
+    private static int FirstFrom(List<Component> list, long creation) => FirstFrom(list, creation, static c => c.CreationIndex);
+
+    private static int FirstFrom(List<GameObject> list, long registration) => FirstFrom(list, registration, static o => o.Registration);
 
     // ---- the frame ------------------------------------------------------------------------
 
