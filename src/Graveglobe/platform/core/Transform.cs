@@ -75,14 +75,7 @@ public sealed class Transform
         get
         {
             var parent = Parent;
-            if (parent == null) return _localPosition;
-            int version = Version;
-            if (_worldPositionVersion != version)
-            {
-                _worldPosition = parent.TransformPoint(_localPosition);
-                _worldPositionVersion = version;
-            }
-            return _worldPosition;
+            return parent == null ? _localPosition : WorldPosition(parent, Version);
         }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
@@ -92,14 +85,7 @@ public sealed class Transform
         get
         {
             var parent = Parent;
-            if (parent == null) return _localRotation;
-            int version = Version;
-            if (_worldRotationVersion != version)
-            {
-                _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
-                _worldRotationVersion = version;
-            }
-            return _worldRotation;
+            return parent == null ? _localRotation : WorldRotation(parent, Version);
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -114,19 +100,30 @@ public sealed class Transform
             return _ownVersion;
         }
         int version = unchecked(_ownVersion + Parent.Version);
+        position = WorldPosition(Parent, version);
+        rotation = WorldRotation(Parent, version);
+        return version;
+    }
+
+    // The world placement under a parent, worked out again only when the version moved on since.
+    private Vector3 WorldPosition(Transform parent, int version)
+    {
         if (_worldPositionVersion != version)
         {
-            _worldPosition = Parent.TransformPoint(_localPosition);
+            _worldPosition = parent.TransformPoint(_localPosition);
             _worldPositionVersion = version;
         }
+        return _worldPosition;
+    }
+
+    private Quaternion WorldRotation(Transform parent, int version)
+    {
         if (_worldRotationVersion != version)
         {
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
             _worldRotationVersion = version;
         }
-        position = _worldPosition;
-        rotation = _worldRotation;
-        return version;
+        return _worldRotation;
     }
 
     public Vector3 EulerAngles
