@@ -52,10 +52,10 @@ internal static class CrowdSteering
             }
             else away /= d;
             if (crowd.IsSettled(i) && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
-                blockers[blockerCount++] = Rotations.SafeNormalize(PathAgent.Tangent(away, up));
+                blockers[blockerCount++] = Rotations.SafeNormalize(SurfaceMath.Tangent(away, up));
             if (d < s) push += away * (1f - d / s);
         }
-        return PathAgent.Tangent(push, up);
+        return SurfaceMath.Tangent(push, up);
     }
 
     private static int All(int count, int[] near)

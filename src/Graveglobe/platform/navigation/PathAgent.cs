@@ -147,7 +147,7 @@ public sealed class PathAgent : Component
         float radius = SurfaceRadius;
         Vector3 goal = chasing ? _world.SurfaceGoal(target!, radius) : default;
         bool untouched = transform.Version == _placedVersion;
-        Vector3 pos = PositionOf(transform);
+        Vector3 pos = transform.Position;
         // The crowd sees it where it stands, even when something else moved it since its last step.
         _world.Moved(this, pos);
         if (!chasing)
@@ -167,7 +167,7 @@ public sealed class PathAgent : Component
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
         Vector3 up = pos == _placedAt ? _placedUp : Rotations.SafeNormalize(pos);
         if (up == Vector3.Zero) up = transform.Up;
-        Vector3 toSteer = Tangent(steer - pos, up);
+        Vector3 toSteer = SurfaceMath.Tangent(steer - pos, up);
         float distance = SurfaceMath.Length(toSteer);
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
 
@@ -183,7 +183,7 @@ public sealed class PathAgent : Component
         bool wasSettled = _rest.Settled;
         bool arrived = finalLeg && left <= 0f;
         // Only sliding round the crowd and coming to rest or staying there look at how far off the goal is.
-        float goalDistance = blockers > 0 || arrived || wasSettled ? SurfaceMath.Length(Tangent(goal - pos, up)) : 0f;
+        float goalDistance = blockers > 0 || arrived || wasSettled ? SurfaceMath.Length(SurfaceMath.Tangent(goal - pos, up)) : 0f;
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
         if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
@@ -197,7 +197,7 @@ public sealed class PathAgent : Component
         // A settled agent does not creep about for the last hair of a neighbour's push.
         if (settled && SurfaceMath.LengthSquared(desired) < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
 
-        _velocity = Tangent(_velocity, up);
+        _velocity = SurfaceMath.Tangent(_velocity, up);
         _velocity = ClampLength(MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
         // Never walk past the stopping point within one frame.
         if (finalLeg && left >= 0f && SurfaceMath.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
@@ -213,7 +213,7 @@ public sealed class PathAgent : Component
         // Walking, it faces its way; standing at the target, it turns to face the target.
         bool walking = SurfaceMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
         Face(transform, untouched, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, PositionOf(transform));
+        _world.Moved(this, transform.Position);
     }
 
     // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
@@ -437,17 +437,17 @@ public sealed class PathAgent : Component
     private void Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
         if (up == Vector3.Zero) { transform.Position = position; return; }
-        Vector3 forward = Tangent(untouched ? _facing : transform.Forward, up);
+        Vector3 forward = SurfaceMath.Tangent(untouched ? _facing : transform.Forward, up);
         float forward2 = SurfaceMath.LengthSquared(forward);
         if (!(forward2 >= 1e-24f))
         {
-            forward = Rotations.SafeNormalize(Tangent(transform.Up, up));
-            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitZ, up));
-            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(Tangent(Vector3.UnitX, up));
+            forward = Rotations.SafeNormalize(SurfaceMath.Tangent(transform.Up, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(SurfaceMath.Tangent(Vector3.UnitZ, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(SurfaceMath.Tangent(Vector3.UnitX, up));
             forward2 = 1f;
         }
         Vector3 look;
-        Vector3 way = Tangent(heading, up);
+        Vector3 way = SurfaceMath.Tangent(heading, up);
         float way2 = SurfaceMath.LengthSquared(way);
         if (way2 > 1e-8f)
         {
@@ -534,13 +534,6 @@ public sealed class PathAgent : Component
         _extensions = 0;
         Destination = Transform.Position;
     }
-
-    // A walker at the top of the hierarchy stands where its local position says: read it straight, with no call.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 PositionOf(Transform transform) => transform.Parent == null ? transform.LocalPosition : transform.Position;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static Vector3 Tangent(Vector3 v, Vector3 up) => SurfaceMath.Tangent(v, up);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius)
