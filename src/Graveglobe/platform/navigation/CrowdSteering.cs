@@ -34,13 +34,13 @@ internal static class CrowdSteering
         // Nobody near: no push (the tangent of a zero push is zero, every part +0).
         if (found == 0) return Vector3.Zero;
         Vector3 push = Vector3.Zero;
-        float ownToGoal = SurfaceMath.DistanceSquared(pos, goal);
+        float ownToGoal = AxisMath.DistanceSquared(pos, goal);
         for (int n = 0; n < found; n++)
         {
             int i = near[n];
             Vector3 otherPos = positions[i];
             Vector3 away = pos - otherPos;
-            float d2 = SurfaceMath.LengthSquared(away);
+            float d2 = AxisMath.LengthSquared(away);
             if (d2 >= reach2) continue;
             if (agents[i] == self || !crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);
@@ -52,10 +52,10 @@ internal static class CrowdSteering
             }
             else away /= d;
             if (crowd.IsSettled(i) && blockerCount < blockers.Length && Vector3.DistanceSquared(otherPos, goal) < ownToGoal)
-                blockers[blockerCount++] = Rotations.SafeNormalize(SurfaceMath.Tangent(away, up));
+                blockers[blockerCount++] = Rotations.SafeNormalize(AxisMath.Tangent(away, up));
             if (d < s) push += away * (1f - d / s);
         }
-        return SurfaceMath.Tangent(push, up);
+        return AxisMath.Tangent(push, up);
     }
 
     private static int All(int count, int[] near)

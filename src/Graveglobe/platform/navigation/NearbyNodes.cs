@@ -74,7 +74,7 @@ internal sealed class NearbyNodes
         // Still within the near node's own ball: every other centre is farther. The ball is smaller by a margin
         // far wider than the rounding of its square.
         ref Ball ball = ref _balls[near];
-        float d2 = SurfaceMath.DistanceSquared(p, ball.Centre);
+        float d2 = AxisMath.DistanceSquared(p, ball.Centre);
         if (d2 < ball.Own2 && (accepted == null || accepted[near])) return near;
         // A node closer to p than this lies within the reach of the near node: it is one of its nearby nodes.
         float fromNear = MathF.Sqrt(d2);
@@ -92,7 +92,7 @@ internal sealed class NearbyNodes
             if (gap > 0f && gap * gap > bestD2 * (1f + Margin)) break;
             int i = item.Node;
             if (accepted != null && !accepted[i]) continue;
-            float di2 = SurfaceMath.DistanceSquared(item.Centre, p);
+            float di2 = AxisMath.DistanceSquared(item.Centre, p);
             if (di2 < bestD2 || (di2 == bestD2 && i < best)) { bestD2 = di2; best = i; }
         }
         return best >= 0 && bestD2 < limit * limit ? best : -1;

@@ -167,8 +167,8 @@ public sealed class PathAgent : Component
         Vector3 steer = SteeringPoint(graph, pos, goal, here, radius, out bool finalLeg);
         Vector3 up = pos == _placedAt ? _placedUp : Rotations.SafeNormalize(pos);
         if (up == Vector3.Zero) up = transform.Up;
-        Vector3 toSteer = SurfaceMath.Tangent(steer - pos, up);
-        float distance = SurfaceMath.Length(toSteer);
+        Vector3 toSteer = AxisMath.Tangent(steer - pos, up);
+        float distance = AxisMath.Length(toSteer);
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
 
         float speed = MaxSpeed;
@@ -183,7 +183,7 @@ public sealed class PathAgent : Component
         bool wasSettled = _rest.Settled;
         bool arrived = finalLeg && left <= 0f;
         // Only sliding round the crowd and coming to rest or staying there look at how far off the goal is.
-        float goalDistance = blockers > 0 || arrived || wasSettled ? SurfaceMath.Length(SurfaceMath.Tangent(goal - pos, up)) : 0f;
+        float goalDistance = blockers > 0 || arrived || wasSettled ? AxisMath.Length(AxisMath.Tangent(goal - pos, up)) : 0f;
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
         if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
@@ -195,23 +195,23 @@ public sealed class PathAgent : Component
         if (settled) pull = Vector3.Zero;
         Vector3 desired = ClampLength(pull + push * (MaxSpeed * SeparationStrength), MaxSpeed);
         // A settled agent does not creep about for the last hair of a neighbour's push.
-        if (settled && SurfaceMath.LengthSquared(desired) < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
+        if (settled && AxisMath.LengthSquared(desired) < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
 
-        _velocity = SurfaceMath.Tangent(_velocity, up);
+        _velocity = AxisMath.Tangent(_velocity, up);
         _velocity = ClampLength(MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
         // Never walk past the stopping point within one frame.
-        if (finalLeg && left >= 0f && SurfaceMath.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
+        if (finalLeg && left >= 0f && AxisMath.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
 
         Vector3 next = OnSphere(pos + _velocity * dt, radius, out Vector3 nextUp);
         if (graph.WalkableCount != graph.NodeCount && IntoClosedNode(graph, here, next))
         {
             // Pushed by a neighbour towards a closed node: keep to the path's own direction.
-            _velocity = direction * MathF.Min(speed, SurfaceMath.Length(_velocity));
+            _velocity = direction * MathF.Min(speed, AxisMath.Length(_velocity));
             next = OnSphere(pos + _velocity * dt, radius, out nextUp);
         }
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
-        bool walking = SurfaceMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
+        bool walking = AxisMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
         Face(transform, untouched, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
         _world.Moved(this, transform.Position);
     }
@@ -320,13 +320,13 @@ public sealed class PathAgent : Component
         for (int i = _next; i < cut; i++)
         {
             Vector3 to = graph.Centre(_path[i + 1]);
-            walk += SurfaceMath.Length(at - to);
+            walk += AxisMath.Length(at - to);
             at = to;
         }
         for (int i = from; i < _splice.Count; i++)
         {
             Vector3 to = graph.Centre(_splice[i]);
-            walk += SurfaceMath.Length(at - to);
+            walk += AxisMath.Length(at - to);
             at = to;
         }
         if (walk > graph.WalkLowerBound(_path[_next], newEnd) * (1f + ExtensionSlack) + graph.NodeSpacing) return false;
@@ -370,14 +370,14 @@ public sealed class PathAgent : Component
         }
         float near = 0.5f * graph.NodeSpacing;
         Vector3 point = PathPoint(graph, _path[_next], radius);
-        while (_next < _path.Count - 1 && SurfaceMath.DistanceSquared(point, pos) < near * near)
+        while (_next < _path.Count - 1 && AxisMath.DistanceSquared(point, pos) < near * near)
         {
             point = PathPoint(graph, _path[++_next], radius);
             _advancedOn = -1;
         }
         // Near the target, with nothing closed in between, it walks straight there.
         float reach = MathF.Max(2f * Separation, 1.5f * graph.NodeSpacing);
-        if (_reachesGoal && SurfaceMath.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
+        if (_reachesGoal && AxisMath.DistanceSquared(pos, goal) < reach * reach && ClearLine(graph, pos, goal, radius, here))
         {
             finalLeg = true;
             return goal;
@@ -437,33 +437,33 @@ public sealed class PathAgent : Component
     private void Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
         if (up == Vector3.Zero) { transform.Position = position; return; }
-        Vector3 forward = SurfaceMath.Tangent(untouched ? _facing : transform.Forward, up);
-        float forward2 = SurfaceMath.LengthSquared(forward);
+        Vector3 forward = AxisMath.Tangent(untouched ? _facing : transform.Forward, up);
+        float forward2 = AxisMath.LengthSquared(forward);
         if (!(forward2 >= 1e-24f))
         {
-            forward = Rotations.SafeNormalize(SurfaceMath.Tangent(transform.Up, up));
-            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(SurfaceMath.Tangent(Vector3.UnitZ, up));
-            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(SurfaceMath.Tangent(Vector3.UnitX, up));
+            forward = Rotations.SafeNormalize(AxisMath.Tangent(transform.Up, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(AxisMath.Tangent(Vector3.UnitZ, up));
+            if (forward == Vector3.Zero) forward = Rotations.SafeNormalize(AxisMath.Tangent(Vector3.UnitX, up));
             forward2 = 1f;
         }
         Vector3 look;
-        Vector3 way = SurfaceMath.Tangent(heading, up);
-        float way2 = SurfaceMath.LengthSquared(way);
+        Vector3 way = AxisMath.Tangent(heading, up);
+        float way2 = AxisMath.LengthSquared(way);
         if (way2 > 1e-8f)
         {
             // Both lie in the ground's plane: the turn is about the up axis, at most one step of it per frame.
             way /= MathF.Sqrt(way2);
             TurnStep(dt, out float stepCos, out float stepSin);
             // Within one step of its way (the angle's cosine against the step's, with no root taken): it looks that way.
-            float along = SurfaceMath.Dot(forward, way);
+            float along = AxisMath.Dot(forward, way);
             if (stepCos >= 0f && along >= 0f && along * along >= stepCos * stepCos * forward2) look = way;
             else
             {
                 forward /= MathF.Sqrt(forward2);
-                if (SurfaceMath.Dot(forward, way) >= stepCos) look = way;
+                if (AxisMath.Dot(forward, way) >= stepCos) look = way;
                 else
                 {
-                    float sin = SurfaceMath.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
+                    float sin = AxisMath.Dot(Vector3.Cross(forward, way), up) < 0f ? -stepSin : stepSin;
                     look = forward * stepCos + Vector3.Cross(up, forward) * sin;
                 }
             }
@@ -538,7 +538,7 @@ public sealed class PathAgent : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius)
     {
-        float l = SurfaceMath.Length(p);
+        float l = AxisMath.Length(p);
         return l < 1e-9f || radius <= 0f ? p : p * (radius / l);
     }
 
@@ -546,7 +546,7 @@ public sealed class PathAgent : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 OnSphere(Vector3 p, float radius, out Vector3 up)
     {
-        float l = SurfaceMath.Length(p);
+        float l = AxisMath.Length(p);
         if (l < 1e-9f || radius <= 0f)
         {
             up = Rotations.SafeNormalize(p);
@@ -560,14 +560,14 @@ public sealed class PathAgent : Component
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         Vector3 d = target - current;
-        float dist = SurfaceMath.Length(d);
+        float dist = AxisMath.Length(d);
         if (dist <= maxDelta || dist < 1e-6f) return target;
         return current + d / dist * maxDelta;
     }
 
     private static Vector3 ClampLength(Vector3 v, float max)
     {
-        float l2 = SurfaceMath.LengthSquared(v);
+        float l2 = AxisMath.LengthSquared(v);
         return l2 > max * max && l2 > 0f ? v * (max / MathF.Sqrt(l2)) : v;
     }
 

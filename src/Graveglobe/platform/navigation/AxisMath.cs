@@ -8,7 +8,7 @@ namespace Graveglobe.Platform;
 /// <see cref="Vector3"/>'s own, so the results are the same to the bit, without its packed dot-product
 /// instruction, which is slow to answer on the long chains of sums and roots a walker's step is made of.
 /// </summary>
-internal static class SurfaceMath
+internal static class AxisMath
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Dot(Vector3 a, Vector3 b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z;
