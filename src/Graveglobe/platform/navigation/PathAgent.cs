@@ -54,6 +54,9 @@ public sealed class PathAgent : Component
     private Vector3 _placedUp;
     private Vector3 _facing;
     private int _placedVersion = -1;
+    // It was written where the transform's world position is exactly the place given: at the top of the
+    // hierarchy or under a parent that places nothing.
+    private bool _placedExactly;
     // The node the agent stood on when it last looked along its path for it; −1 once the path or its place on it changed.
     private int _advancedOn = -1;
     // The path point the agent steers for, on its sphere.
@@ -147,9 +150,9 @@ public sealed class PathAgent : Component
         float radius = SurfaceRadius;
         Vector3 goal = chasing ? _world.SurfaceGoal(target!, radius) : default;
         bool untouched = transform.Version == _placedVersion;
-        Vector3 pos = transform.Position;
-        // The crowd sees it where it stands, even when something else moved it since its last step.
-        _world.Moved(this, pos);
+        Vector3 pos = untouched && _placedExactly ? _placedAt : transform.Position;
+        // The crowd sees it where it stands: something else moved it since its last step, which reported where it went.
+        if (!untouched) _world.Moved(this, pos);
         if (!chasing)
         {
             Halt();
@@ -197,23 +200,25 @@ public sealed class PathAgent : Component
         // A settled agent does not creep about for the last hair of a neighbour's push.
         if (settled && AxisMath.LengthSquared(desired) < SettledDrift * SettledDrift * MaxSpeed * MaxSpeed) desired = Vector3.Zero;
 
-        _velocity = AxisMath.Tangent(_velocity, up);
-        _velocity = ClampLength(MoveTowards(_velocity, desired, Acceleration * dt), MaxSpeed);
+        // Kept in a local along the chain, written back once.
+        Vector3 velocity = AxisMath.Tangent(_velocity, up);
+        velocity = ClampLength(MoveTowards(velocity, desired, Acceleration * dt), MaxSpeed);
         // Never walk past the stopping point within one frame.
-        if (finalLeg && left >= 0f && AxisMath.Dot(_velocity, direction) * dt > left) _velocity = ClampLength(_velocity, left / dt);
+        if (finalLeg && left >= 0f && AxisMath.Dot(velocity, direction) * dt > left) velocity = ClampLength(velocity, left / dt);
 
-        Vector3 next = OnSphere(pos + _velocity * dt, radius, out Vector3 nextUp);
+        Vector3 next = OnSphere(pos + velocity * dt, radius, out Vector3 nextUp);
         if (graph.WalkableCount != graph.NodeCount && IntoClosedNode(graph, here, next))
         {
             // Pushed by a neighbour towards a closed node: keep to the path's own direction.
-            _velocity = direction * MathF.Min(speed, AxisMath.Length(_velocity));
-            next = OnSphere(pos + _velocity * dt, radius, out nextUp);
+            velocity = direction * MathF.Min(speed, AxisMath.Length(velocity));
+            next = OnSphere(pos + velocity * dt, radius, out nextUp);
         }
+        _velocity = velocity;
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
-        bool walking = AxisMath.LengthSquared(_velocity) > 0.0025f * MaxSpeed * MaxSpeed;
-        Face(transform, untouched, next, nextUp, walking ? _velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
-        _world.Moved(this, transform.Position);
+        bool walking = AxisMath.LengthSquared(velocity) > 0.0025f * MaxSpeed * MaxSpeed;
+        Vector3 placed = Face(transform, untouched, next, nextUp, walking ? velocity : finalLeg || settled ? goal - next : Vector3.Zero, dt);
+        _world.Moved(this, placed);
     }
 
     // The repath timer ran out: a new plan when the target moved off the path's end or the agent left its path.
@@ -434,9 +439,14 @@ public sealed class PathAgent : Component
     }
 
     // Unless something else turned it since the last step (untouched), it still faces where that step left it.
-    private void Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
+    // Returns where the transform now stands: exactly where it was placed, unless a parent places it.
+    private Vector3 Face(Transform transform, bool untouched, Vector3 position, Vector3 up, Vector3 heading, float dt)
     {
-        if (up == Vector3.Zero) { transform.Position = position; return; }
+        if (up == Vector3.Zero)
+        {
+            transform.Position = position;
+            return transform.Position;
+        }
         Vector3 forward = AxisMath.Tangent(untouched ? _facing : transform.Forward, up);
         float forward2 = AxisMath.LengthSquared(forward);
         if (!(forward2 >= 1e-24f))
@@ -470,12 +480,29 @@ public sealed class PathAgent : Component
         }
         else look = forward / MathF.Sqrt(forward2);
         // Standing still and facing the same way: nothing to write, and the body that follows it may rest.
-        if (untouched && position == _placedAt && look == _facing) return;
-        transform.SetPositionAndRotation(position, FromAxes(Vector3.Cross(up, look), up, look));
+        if (untouched && position == _placedAt && look == _facing) return _placedExactly ? position : transform.Position;
+        Quaternion rotation = FromAxes(Vector3.Cross(up, look), up, look);
+        bool exactly = PlacesNothing(transform.Parent);
+        if (exactly)
+        {
+            // The same local placement the world one would give, without going through the parent and back.
+            transform.LocalPosition = position;
+            transform.LocalRotation = rotation;
+        }
+        else transform.SetPositionAndRotation(position, rotation);
         _placedAt = position;
         _placedUp = up;
         _facing = look;
+        _placedExactly = exactly;
         _placedVersion = transform.Version;
+        return exactly ? position : transform.Position;
+    }
+
+    // A parent at the origin, unturned, unscaled and at the top itself: world and local placement are the same.
+    private static bool PlacesNothing(Transform? parent)
+    {
+        return parent == null || (parent.Parent == null && parent.LocalPosition == Vector3.Zero
+            && parent.LocalRotation == Quaternion.Identity && parent.LocalScale == Vector3.One);
     }
 
     // The rotation that turns the world's x, y and z onto the given unit axes at right angles, as the rows of a
@@ -593,6 +620,7 @@ public sealed class PathAgent : Component
         _nodeAtGraph = null;
         _placedAt = new Vector3(float.NaN);
         _placedVersion = -1;
+        _placedExactly = false;
         _pointNode = -1;
         _pointGraphVersion = -1;
         _advancedOn = -1;

@@ -108,6 +108,36 @@ public class PathAgentTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    public void AgentUnderAParentWalksFromWhereTheParentCarriesIt(float parentTurn)
+    {
+        var goal = NavTestScene.Surface(0.1f, -1f, 0.2f);
+        using var s = new NavTestScene(goal, [NavTestScene.Surface(0f, 1f, 0.05f)]);
+        var agent = s.Agent(0);
+        var t = s.AgentTransform(0);
+        var pivot = s.Host.Scene.CreateObject("pivot").Transform;
+        pivot.Rotation = Rotations.AngleAxis(parentTurn, Vector3.UnitX);
+        t.SetParent(pivot, keepWorld: true);
+        float limit = agent.MaxSpeed * Dt * 1.0001f;
+        s.Host.Step(60);
+
+        // The parent turns the planet's surface under the walker: its next step starts where that put it.
+        pivot.Rotation = Rotations.AngleAxis(parentTurn + 40f, Vector3.UnitY) * pivot.Rotation;
+        var carried = t.Position;
+        s.Host.Step();
+        Assert.True(Vector3.Distance(t.Position, carried) <= limit, $"stepped {Vector3.Distance(t.Position, carried)} from where it was carried");
+        for (int f = 0; f < 60 * 30 && Vector3.Distance(t.Position, goal) > agent.StoppingDistance + 0.02f; f++)
+        {
+            var last = t.Position;
+            s.Host.Step();
+            Assert.True(Vector3.Distance(t.Position, last) <= limit, $"frame {f}: stepped {Vector3.Distance(t.Position, last)}");
+            Assert.InRange(t.Position.Length(), NavTestScene.Radius * 0.98f, NavTestScene.Radius * 1.02f);
+        }
+        Assert.True(Vector3.Distance(t.Position, goal) <= agent.StoppingDistance + 0.02f);
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(6)]
     [InlineData(12)]
