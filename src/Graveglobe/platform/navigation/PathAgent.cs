@@ -485,9 +485,10 @@ public sealed class PathAgent : Component
         bool exactly = PlacesNothing(transform.Parent);
         if (exactly)
         {
-            // The same local placement the world one would give, without going through the parent and back.
+            // The same local placement the world one would give, without going through the parent and back; the
+            // rotation, built from unit axes at right angles, is of unit length already.
             transform.LocalPosition = position;
-            transform.LocalRotation = rotation;
+            transform.SetLocalRotationUnit(rotation);
         }
         else transform.SetPositionAndRotation(position, rotation);
         _placedAt = position;
