@@ -65,7 +65,9 @@ internal static class CrowdSteering
     }
 
     // The slots of the agents within the reach, in order, and perhaps a few a hair beyond it: the sums of eight
-    // round differently from one at a time, so the test is a little wider and the exact one follows.
+    // round differently from one at a time, so the test is a little wider and the exact one follows. Up to 64
+    // slots at a time, the blocks of eight put their answers side by side in one word without a branch, and
+    // only then are the near ones read out of it.
     private static int Near(PathAgent self, NavWorld crowd, int count, Vector3 pos, float reach2, int[] near)
     {
         var px = Vector256.Create(pos.X);
@@ -78,19 +80,24 @@ internal static class CrowdSteering
         // Its own slot (when it has one in this crowd) holds itself: left out from the start.
         int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(crowd.AgentList[self.CrowdSlot], self) ? self.CrowdSlot : -1;
         int found = 0;
-        for (int b = 0; b < count; b += Vector256<float>.Count)
+        for (int g = 0; g < count; g += 64)
         {
-            var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
-            var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
-            var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
-            var d2 = dx * dx + dy * dy + dz * dz;
-            // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
-            uint mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
-            if (mask == 0) continue;
-            int left = count - b;
-            if (left < Vector256<float>.Count) mask &= (1u << left) - 1u;
-            if ((uint)(own - b) < (uint)Vector256<float>.Count) mask &= ~(1u << (own - b));
-            for (; mask != 0; mask &= mask - 1u) near[found++] = b + BitOperations.TrailingZeroCount(mask);
+            int end = Math.Min(count, g + 64);
+            ulong bits = 0;
+            for (int b = g; b < end; b += Vector256<float>.Count)
+            {
+                var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
+                var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
+                var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
+                var d2 = dx * dx + dy * dy + dz * dz;
+                // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
+                ulong mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
+                bits |= mask << (b - g);
+            }
+            int left = end - g;
+            if (left < 64) bits &= (1UL << left) - 1UL;
+            if ((uint)(own - g) < 64u) bits &= ~(1UL << (own - g));
+            for (; bits != 0; bits &= bits - 1UL) near[found++] = g + BitOperations.TrailingZeroCount(bits);
         }
         return found;
     }

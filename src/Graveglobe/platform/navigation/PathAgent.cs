@@ -430,11 +430,13 @@ public sealed class PathAgent : Component
     {
         if (p == _nodeAt && _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph)) return _nodeAtIndex;
         // Most often the point lies next to the last one: look among that node's nearby nodes first.
-        int near = _nodeAtGraphVersion == graph.Version && ReferenceEquals(graph, _nodeAtGraph) ? _nodeAtIndex : -1;
+        bool sameGraph = ReferenceEquals(graph, _nodeAtGraph);
+        int near = _nodeAtGraphVersion == graph.Version && sameGraph ? _nodeAtIndex : -1;
         _nodeAt = p;
         _nodeAtIndex = graph.NearestIndex(p, near);
         _nodeAtGraphVersion = graph.Version;
-        _nodeAtGraph = graph;
+        // A reference written costs the collector's bookkeeping: only when the graph is another one.
+        if (!sameGraph) _nodeAtGraph = graph;
         return _nodeAtIndex;
     }
 
