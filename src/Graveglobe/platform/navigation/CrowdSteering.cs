@@ -30,7 +30,9 @@ internal static class CrowdSteering
         // Most of the crowd is far off: the near ones are picked out first (eight at a time where the machine
         // can), then looked at one by one in slot order, as a plain loop over all of them would.
         int[] near = crowd.CrowdScratch;
-        int found = Vector256.IsHardwareAccelerated ? Near(self, crowd, count, pos, reach2, near) : All(count, near);
+        // Its own slot (when it has one in this crowd) holds itself: left out from the start.
+        int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(agents[self.CrowdSlot], self) ? self.CrowdSlot : -1;
+        int found = Vector256.IsHardwareAccelerated ? Near(crowd, count, own, pos, reach2, near) : All(count, own, near);
         // Nobody near: no push (the tangent of a zero push is zero, every part +0).
         if (found == 0) return Vector3.Zero;
         Vector3 push = Vector3.Zero;
@@ -42,7 +44,7 @@ internal static class CrowdSteering
             Vector3 away = pos - otherPos;
             float d2 = AxisMath.LengthSquared(away);
             if (d2 >= reach2) continue;
-            if (agents[i] == self || !crowd.IsActive(i)) continue;
+            if (!crowd.IsActive(i)) continue;
             float d = MathF.Sqrt(d2);
             if (d < 1e-5f)
             {
@@ -58,17 +60,19 @@ internal static class CrowdSteering
         return AxisMath.Tangent(push, up);
     }
 
-    private static int All(int count, int[] near)
+    private static int All(int count, int own, int[] near)
     {
-        for (int i = 0; i < count; i++) near[i] = i;
-        return count;
+        int found = 0;
+        for (int i = 0; i < count; i++)
+            if (i != own) near[found++] = i;
+        return found;
     }
 
     // The slots of the agents within the reach, in order, and perhaps a few a hair beyond it: the sums of eight
     // round differently from one at a time, so the test is a little wider and the exact one follows. Up to 64
     // slots at a time, the blocks of eight put their answers side by side in one word without a branch, and
     // only then are the near ones read out of it.
-    private static int Near(PathAgent self, NavWorld crowd, int count, Vector3 pos, float reach2, int[] near)
+    private static int Near(NavWorld crowd, int count, int own, Vector3 pos, float reach2, int[] near)
     {
         var px = Vector256.Create(pos.X);
         var py = Vector256.Create(pos.Y);
@@ -77,8 +81,6 @@ internal static class CrowdSteering
         ref float x0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdXs);
         ref float y0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdYs);
         ref float z0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdZs);
-        // Its own slot (when it has one in this crowd) holds itself: left out from the start.
-        int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(crowd.AgentList[self.CrowdSlot], self) ? self.CrowdSlot : -1;
         int found = 0;
         for (int g = 0; g < count; g += 64)
         {
