@@ -509,7 +509,7 @@ public sealed class PathAgent : Component
     }
 
     // The rotation that turns the world's x, y and z onto the given unit axes at right angles, as the rows of a
-    // rotation matrix give it (the transform normalizes the rotation it is given).
+    // rotation matrix give it: of unit length to the rounding of the axes.
     private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
     {
         float trace = x.X + y.Y + z.Z;
