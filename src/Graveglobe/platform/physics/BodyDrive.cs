@@ -18,32 +18,42 @@ internal static class BodyDrive
     // Cosine of half a degree: turns of up to a degree are small (a shape a unit from the body's origin moves under 2 cm).
     private const float SmallTurn = 0.99996192f;
 
-    public static void Kinematic(PhysicsBody h, float dt)
+    /// <summary>
+    /// The first half of a kinematic body's drive, which reads only the game's side: where its transform (or a move)
+    /// wants it, kept on the body for <see cref="FollowTarget"/>. False when the transform stands still.
+    /// </summary>
+    public static bool ReadTarget(PhysicsBody h)
     {
-        var b = h.Body!;
         var t = h.Transform;
-        Vector3 target;
-        Quaternion rotation;
         if (h.MovePending)
         {
             var rb = h.Component!;
             rb.HasMove = false;
             h.Moved = true;
-            target = rb.MoveTarget;
-            h.SeenVersion = t.ReadWorldPose(out _, out rotation);
+            h.DriveTarget = rb.MoveTarget;
+            h.SeenVersion = t.ReadWorldPose(out _, out h.DriveRotation);
+            return true;
         }
-        else
-        {
-            int version = t.ReadWorldPose(out target, out rotation);
-            if (version == h.SeenVersion)
-            {
-                // Its transform stands still, so does the body (and it may fall asleep).
-                if (b.Velocity != default) b.Velocity = default;
-                if (b.AngularVelocity != default) b.AngularVelocity = default;
-                return;
-            }
-            h.SeenVersion = version;
-        }
+        int version = t.ReadWorldPose(out h.DriveTarget, out h.DriveRotation);
+        if (version == h.SeenVersion) return false;
+        h.SeenVersion = version;
+        return true;
+    }
+
+    /// <summary>A kinematic body whose transform stands still stands still too (and may fall asleep).</summary>
+    public static void StandStill(PhysicsBody h)
+    {
+        var b = h.Body!;
+        if (b.Velocity != default) b.Velocity = default;
+        if (b.AngularVelocity != default) b.AngularVelocity = default;
+    }
+
+    /// <summary>The second half: the library body is given the velocities that take it to the target in one step.</summary>
+    public static void FollowTarget(PhysicsBody h, float dt)
+    {
+        var b = h.Body!;
+        Vector3 target = h.DriveTarget;
+        Quaternion rotation = h.DriveRotation;
         ref RigidBodyData d = ref b.Data;
         Vector3 x = d.Position.ToNumerics();
         if (Vector3.DistanceSquared(target, x) > TeleportDistance * TeleportDistance)

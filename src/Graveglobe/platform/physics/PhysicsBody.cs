@@ -61,6 +61,12 @@ internal sealed class PhysicsBody
     /// <summary>Levels above the object when the body was last queued for its pose to be written back.</summary>
     public int Depth;
 
+    /// <summary>Where a kinematic body's transform (or its move) wants it in the current step.</summary>
+    public Vector3 DriveTarget;
+    public Quaternion DriveRotation;
+    /// <summary>The kinematic body has a target to follow in the current step.</summary>
+    public bool DriveFollows;
+
     /// <summary>Velocity a move-to-position used in the current step (dynamic bodies).</summary>
     public Vector3 MoveVelocity;
     /// <summary>The component has a move to a position waiting for the next step.</summary>

@@ -290,10 +290,19 @@ public sealed class PhysicsWorld : IDisposable
             if (ReferenceEquals(h.SimList, _staticBodies)) FollowStatic(h);
         }
         _movedStatics.Clear();
-        for (int i = 0; i < _kinematicBodies.Count; i++)
+        // Kinematic bodies in two passes, the transforms first and the library bodies after, so that each pass's
+        // reads of one body do not wait on those of the body before it.
+        var kinematic = _kinematicBodies;
+        for (int i = 0; i < kinematic.Count; i++)
         {
-            var h = _kinematicBodies[i];
-            BodyDrive.Kinematic(h, dt);
+            var h = kinematic[i];
+            h.DriveFollows = BodyDrive.ReadTarget(h);
+        }
+        for (int i = 0; i < kinematic.Count; i++)
+        {
+            var h = kinematic[i];
+            if (h.DriveFollows) BodyDrive.FollowTarget(h, dt);
+            else BodyDrive.StandStill(h);
             if (h.Moved) _moved.Add(h);
         }
         // Of the dynamic bodies only those queued have anything to do; those no collider watches are looked at here.
