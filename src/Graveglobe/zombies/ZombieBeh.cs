@@ -39,6 +39,7 @@ public sealed class ZombieBeh : Component
     private float _hp;
     private LifeCntrlr? _playerLifeCtrl;
     private Animator? _animator;
+    private HitFlash? _flash;
     private bool _flyBug = true;
     // Above the last configured level every look-up draws a level anew: the bar measures against the
     // hit points this zombie was given.
@@ -53,7 +54,7 @@ public sealed class ZombieBeh : Component
         _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
         _planet = Scene.FindWithTag("Planet");
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
-        HitFlash.Attach(GameObject);
+        _flash = HitFlash.Attach(GameObject);
         // Made while the level is built, with its zombies.
         if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
     }
@@ -94,6 +95,7 @@ public sealed class ZombieBeh : Component
                 _flyBug = false;
             }
         }
+        _flash?.Tick(Time.DeltaTime);
     }
 
     protected internal override void OnContactBegan(Contact contact)
