@@ -14,9 +14,6 @@ namespace Graveglobe.Level;
 /// </summary>
 public sealed class UIhandler : Component
 {
-    /// <summary>One of the per-frame refreshes of the display.</summary>
-    public delegate void Handlers();
-
     /// <summary>What the price label reads once the best gun is in the hand.</summary>
     public const string TopLevelPriceText = "MAX";
 
@@ -52,7 +49,6 @@ public sealed class UIhandler : Component
     private Label? _timerTxt;
     private float _gold;
     private bool _runAwayMode;
-    private readonly List<Handlers> _handlers = new(5);
     private bool _winJinglePlayed;
     private bool _loseJinglePlayed;
 
@@ -79,12 +75,6 @@ public sealed class UIhandler : Component
     {
         if (!IsTheInstance) return;
         UpdateGunIcon();
-        _handlers.Clear();
-        _handlers.Add(ZombieCountersHandler);
-        _handlers.Add(GoldHandler);
-        _handlers.Add(GunLevelHandler);
-        _handlers.Add(UpgradeButtonHandler);
-        _handlers.Add(MenuHandler);
         _runAwayMode = GameModesStatic.runAwayMode;
         SetText(_planetLevel, Plain(PlayerPrefsWrapper.PlanetLvl));
         if (_runAwayMode)
@@ -112,7 +102,13 @@ public sealed class UIhandler : Component
     protected internal override void OnUpdate()
     {
         if (!IsTheInstance) return;
-        for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
+        ZombieCountersHandler();
+        GoldHandler();
+        // Nothing the display does changes the stored gun level: one read serves the frame.
+        int gunLevel = PlayerPrefsWrapper.GunLvl;
+        GunLevelHandler(gunLevel);
+        UpgradeButtonHandler(gunLevel);
+        MenuHandler();
         if (Input.KeyDown(Key.G)) PlayerPrefsWrapper.Gold += 110f;
     }
 
@@ -236,18 +232,17 @@ public sealed class UIhandler : Component
         __goldEarnedTxt?.ShowNumber((long)_gold, "#,#");
     }
 
-    private void GunLevelHandler()
+    private void GunLevelHandler(int level)
     {
-        int level = PlayerPrefsWrapper.GunLvl;
         if (level == _shownGunLvl) return;
         _shownGunLvl = level;
         _gunLvl?.ShowNumber(level, null, "lvl ");
     }
 
-    private void UpgradeButtonHandler()
+    private void UpgradeButtonHandler(int gunLevel)
     {
         // Nothing is left to buy at the top level, whatever the gold.
-        bool canBuy = !GunUpgradePrice.IsTopLevel(PlayerPrefsWrapper.GunLvl) &&
+        bool canBuy = !GunUpgradePrice.IsTopLevel(gunLevel) &&
                       PlayerPrefsWrapper.Gold >= PlayerPrefsWrapper.GunUpgradeCost;
         if (canBuy) SetShown(_gunUpgradeCostGO, false);
         SetShown(_upgradeGunBtn, canBuy);

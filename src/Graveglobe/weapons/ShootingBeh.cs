@@ -136,7 +136,7 @@ public sealed class ShootingBeh : Component
             }
         }
         if (best == null) return null;
-        return Vector3.Distance(origin, best.Transform.Position) <= rad ? best : null;
+        return MathF.Sqrt(bestSq) <= rad ? best : null;
     }
 
     private void Shot(GameObject target)

@@ -73,10 +73,14 @@ public sealed class HitFlash : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>
+    /// Counts the flash down by a frame's time. Its zombie's own frame calls this, as it runs every frame anyway: the
+    /// flash needs no frame hook of its own.
+    /// </summary>
+    internal void Tick(float dt)
     {
         if (_left <= 0f) return;
-        _left -= Time.DeltaTime;
+        _left -= dt;
         if (_left <= 0f) Restore();
     }
 

@@ -32,14 +32,14 @@ public sealed class ZombieBeh : Component
     internal Template? _bloodPS;
     /// <summary>Where blood appears. Set by the template.</summary>
     internal Transform? _bloodPSpos;
+    /// <summary>Drawn on the screen where its point projects, so it always faces the camera.</summary>
     public Slider? HPbar;
-    /// <summary>Holder of the bar, turned to the camera every frame.</summary>
-    public GameObject? HPbarCanvas;
     private float _planetRadius;
     private bool _isDead;
     private float _hp;
     private LifeCntrlr? _playerLifeCtrl;
     private Animator? _animator;
+    private HitFlash? _flash;
     private bool _flyBug = true;
     // Above the last configured level every look-up draws a level anew: the bar measures against the
     // hit points this zombie was given.
@@ -54,7 +54,7 @@ public sealed class ZombieBeh : Component
         _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
         _planet = Scene.FindWithTag("Planet");
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
-        HitFlash.Attach(GameObject);
+        _flash = HitFlash.Attach(GameObject);
         // Made while the level is built, with its zombies.
         if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
     }
@@ -95,14 +95,7 @@ public sealed class ZombieBeh : Component
                 _flyBug = false;
             }
         }
-        // The bar faces the camera while it is shown; a hidden one is turned when it shows.
-        if (HPbar != null && HPbar.GameObject.ActiveSelf) FaceCamera();
-    }
-
-    private void FaceCamera()
-    {
-        var camera = Camera.Main;
-        if (camera != null && HPbarCanvas != null) HPbarCanvas.Transform.Rotation = camera.Transform.Rotation;
+        _flash?.Tick(Time.DeltaTime);
     }
 
     protected internal override void OnContactBegan(Contact contact)
@@ -129,7 +122,6 @@ public sealed class ZombieBeh : Component
         if (HPbar == null) return;
         HPbar.GameObject.SetActive(true);
         HPbar.Value = _hp / _maxHp;
-        FaceCamera();
     }
 
     private void Bleed()

@@ -6,10 +6,10 @@ public sealed class Clock
     public const float MaxFrameTime = 0.1f;
     public const float DefaultFixedStep = 1f / 60f;
 
-    public float FixedStep { get; set; } = DefaultFixedStep;
-    public float TimeScale { get; set; } = 1f;
+    public float FixedStep { get; set { field = value; DeltaTimeChanged(); } } = DefaultFixedStep;
+    public float TimeScale { get; set { field = value; DeltaTimeChanged(); } } = 1f;
     /// <summary>Scaled time of the last frame (wall time clamped to <see cref="MaxFrameTime"/>).</summary>
-    public float FrameTime { get; internal set; }
+    public float FrameTime { get; internal set { field = value; DeltaTimeChanged(); } }
     public float UnscaledFrameTime { get; internal set; }
     /// <summary>Scaled seconds since the run started.</summary>
     public float GameTime { get; internal set; }
@@ -17,12 +17,20 @@ public sealed class Clock
     public float UnscaledTime { get; internal set; }
     public int FrameCount { get; internal set; }
     public int TargetFrameRate { get; set; } = -1;
-    public bool InPhysicsStep { get; internal set; }
+    public bool InPhysicsStep { get; internal set { field = value; DeltaTimeChanged(); } }
+
+    /// <summary>
+    /// The frame time, or inside a physics step the step's time (none while time stands still). Components read it
+    /// many times a frame: it is worked out whenever what it follows from changes, not at every read.
+    /// </summary>
+    public float DeltaTime { get; private set; }
     public int PhysicsStepCount { get; internal set; }
     /// <summary>Most physics steps one frame may run; the rest of the time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
     internal float Accumulator;
+
+    private void DeltaTimeChanged() => DeltaTime = InPhysicsStep ? FixedStep * (TimeScale > 0 ? 1f : 0f) : FrameTime;
 
     internal void Advance(float wallFrameTime)
     {

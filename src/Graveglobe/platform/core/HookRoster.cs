@@ -24,8 +24,9 @@ internal sealed class HookRoster
 
     public List<Component> All { get; }
 
-    public int Count => _count;
-    public Component RunningAt(int k) => _running[k];
+    /// <summary>The components the hook calls now, as of the last <see cref="Renew"/>.</summary>
+    public ReadOnlySpan<Component> Running => _running.AsSpan(0, _count);
+    /// <summary>Where the k-th of them stands in All.</summary>
     public int IndexAt(int k) => _index[k];
 
     /// <summary>Takes the copy again unless it was taken at these versions of the structure and the starts.</summary>

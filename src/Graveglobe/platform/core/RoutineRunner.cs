@@ -32,7 +32,19 @@ public sealed class RoutineRunner
             if (_clock.GameTime < r.ResumeGameTime || _clock.UnscaledTime < r.ResumeRealTime) continue;
             Advance(r);
         }
-        _routines.RemoveAll(static r => r.Finished);
+        DropFinished();
+    }
+
+    // Most frames none has finished: then the list is only read, not rewritten.
+    private void DropFinished()
+    {
+        int first = 0;
+        while (first < _routines.Count && !_routines[first].Finished) first++;
+        if (first == _routines.Count) return;
+        int w = first;
+        for (int r = first + 1; r < _routines.Count; r++)
+            if (!_routines[r].Finished) _routines[w++] = _routines[r];
+        _routines.RemoveRange(w, _routines.Count - w);
     }
 
     private void Advance(Routine r)

@@ -586,29 +586,42 @@ public sealed class Scene : IDisposable
     /// </summary>
     private void RunHook(HookRoster roster, bool step)
     {
-        int n = roster.All.Count;
         long structure = _structureVersion;
         roster.Renew(structure, _startsRun);
-        int next = 0;
-        int count = roster.Count;
-        for (int k = 0; k < count && _structureVersion == structure; k++)
-        {
-            next = roster.IndexAt(k) + 1;
-            Call(roster.RunningAt(k), step);
-        }
+        int called = step ? CallSteps(roster.Running, structure) : CallUpdates(roster.Running, structure);
         if (_structureVersion == structure) return;
         var all = roster.All;
-        for (int i = next; i < n; i++)
+        for (int i = roster.IndexAt(called - 1) + 1; i < all.Count; i++)
         {
             var c = all[i];
-            if (HookRoster.Runs(c)) Call(c, step);
+            if (!HookRoster.Runs(c)) continue;
+            if (step) c.OnPhysicsStep();
+            else c.OnUpdate();
         }
     }
 
-    private static void Call(Component c, bool step)
+    // One loop per hook, so that the one the pass calls is not chosen again for every component. Each returns how
+    // many it called: all of them, or up to the first that changed the structure.
+    private int CallUpdates(ReadOnlySpan<Component> running, long structure)
     {
-        if (step) c.OnPhysicsStep();
-        else c.OnUpdate();
+        int k = 0;
+        while (k < running.Length)
+        {
+            running[k++].OnUpdate();
+            if (_structureVersion != structure) break;
+        }
+        return k;
+    }
+
+    private int CallSteps(ReadOnlySpan<Component> running, long structure)
+    {
+        int k = 0;
+        while (k < running.Length)
+        {
+            running[k++].OnPhysicsStep();
+            if (_structureVersion != structure) break;
+        }
+        return k;
     }
 
     internal void RunRoutines() => Routines.ResumeDue();

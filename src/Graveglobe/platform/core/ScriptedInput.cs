@@ -7,9 +7,10 @@ namespace Graveglobe.Platform;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly HashSet<Key> _queued = new();
-    private readonly HashSet<Key> _down = new();
-    private readonly HashSet<Key> _held = new();
+    // Keys as bits: every key the game knows fits in one word, and the frame asks about several of them.
+    private ulong _queued;
+    private ulong _down;
+    private ulong _held;
     private bool _pointerHeldSnapshot;
     private bool _pointerWasHeld;
     private Vector2 _pointerDeltaSnapshot;
@@ -34,15 +35,17 @@ public sealed class ScriptedInput : IInputSource
     public bool PointerReleased { get; private set; }
 
     /// <summary>The key goes down in the next frame (and is held for that frame only).</summary>
-    public void Press(Key key) => _queued.Add(key);
+    public void Press(Key key) => _queued |= Bit(key);
 
     /// <summary>Holds a key until <see cref="Release"/>; it counts as going down in the next frame.</summary>
     public void Hold(Key key)
     {
-        if (_held.Add(key)) _queued.Add(key);
+        ulong bit = Bit(key);
+        if ((_held & bit) == 0) _queued |= bit;
+        _held |= bit;
     }
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key) => _held &= ~Bit(key);
 
     /// <summary>A click at a window position: pressed in the next frame, released in the one after.</summary>
     public void Click(Vector2 position)
@@ -53,9 +56,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void BeginFrame()
     {
-        _down.Clear();
-        foreach (var k in _queued) _down.Add(k);
-        _queued.Clear();
+        _down = _queued;
+        _queued = 0;
         _pointerDeltaSnapshot = PointerDelta;
 
         bool held = PointerHeld;
@@ -78,6 +80,9 @@ public sealed class ScriptedInput : IInputSource
         _pointerHeldSnapshot = held;
     }
 
-    public bool KeyDown(Key key) => _down.Contains(key);
-    public bool KeyHeld(Key key) => _down.Contains(key) || _held.Contains(key);
+    public bool KeyDown(Key key) => (_down & Bit(key)) != 0;
+    public bool KeyHeld(Key key) => ((_down | _held) & Bit(key)) != 0;
+
+    // A value outside the keys the game knows is never down.
+    private static ulong Bit(Key key) => (uint)key < 64 ? 1UL << (int)key : 0;
 }

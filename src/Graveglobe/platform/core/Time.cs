@@ -6,14 +6,7 @@ public static class Time
     private static Clock C => Engine.Current.Clock;
 
     /// <summary>Frame time; inside a physics step it is the physics step time.</summary>
-    public static float DeltaTime
-    {
-        get
-        {
-            var c = C;
-            return c.InPhysicsStep ? c.FixedStep * (c.TimeScale > 0 ? 1f : 0f) : c.FrameTime;
-        }
-    }
+    public static float DeltaTime => C.DeltaTime;
     public static float FrameTime => C.FrameTime;
     public static float UnscaledDeltaTime => C.UnscaledFrameTime;
     public static float FixedDeltaTime => C.FixedStep;

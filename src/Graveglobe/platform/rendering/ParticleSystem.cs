@@ -24,6 +24,11 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
     private bool _playing;
     private readonly RandomSource _random = new(0);
     private bool _seeded;
+    // Sizes and colours are only looked at when drawn: the last advance leaves them to be worked out then, with
+    // the settings it ran under.
+    private bool _looksDue;
+    private float _looksEndFactor;
+    private Rgba _looksStart, _looksEnd;
 
     /// <summary>The main duration in seconds: how long one pass of emission lasts.</summary>
     public float Duration { get; set; } = 1f;
@@ -75,7 +80,14 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
 
     public int ParticleCount => _count;
     /// <summary>The live particles, for drawing.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_looksDue) WorkOutLooks();
+            return _particles.AsSpan(0, _count);
+        }
+    }
     /// <summary>Playing: emitting, or particles still alive.</summary>
     public bool IsPlaying => _playing;
     public bool IsEmitting => _emitting;
@@ -175,8 +187,6 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
         Vector3 centre = GravityTowards.GetValueOrDefault();
         float pullStrength = GravityTowardsStrength;
         float keep = Math.Clamp(1f - Drag * dt, 0f, 1f);
-        float endFactor = EndSizeFactor;
-        Rgba c0 = StartColor, c1 = EndColor;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -191,6 +201,23 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
             if (pull) accel += Rotations.SafeNormalize(centre - p.Position) * pullStrength;
             p.Velocity = (p.Velocity + accel * dt) * keep;
             p.Position += p.Velocity * dt;
+        }
+        _looksDue = true;
+        _looksEndFactor = EndSizeFactor;
+        _looksStart = StartColor;
+        _looksEnd = EndColor;
+    }
+
+    // Every particle that has aged since it was emitted; one emitted since keeps the looks it was given.
+    private void WorkOutLooks()
+    {
+        _looksDue = false;
+        float endFactor = _looksEndFactor;
+        Rgba c0 = _looksStart, c1 = _looksEnd;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            if (p.Age == 0f) continue;
             float t = p.Age / p.Lifetime;
             p.Size = p.StartSize * (1f + (endFactor - 1f) * t);
             p.Color = Rgba.Lerp(c0, c1, t);

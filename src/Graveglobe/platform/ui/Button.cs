@@ -4,7 +4,7 @@ namespace Graveglobe.Platform;
 public sealed class Button : Widget
 {
     public string Caption { get; set; } = "";
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set { field = value; SettingsChanged(); } } = true;
     /// <summary>Called when the button is clicked.</summary>
     public event Action? Clicked;
 

@@ -6,7 +6,7 @@ public sealed class Toggle : Widget
     private bool _isOn;
     public string Caption { get; set; } = "";
     public event Action<bool>? Changed;
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set { field = value; SettingsChanged(); } } = true;
 
     public float FontSize { get; set; } = 24f;
     public Rgba BoxColor { get; set; } = new(0.9f, 0.92f, 0.96f, 1f);

@@ -30,6 +30,17 @@ public sealed class UiSystem
     private readonly List<Widget> _barCandidates = new(64);
     private long _barsVersion = -1;
     private Joystick? _joystick;
+    // The topmost modal widget and the focus list as last worked out, and the widget settings they were worked out at.
+    private Widget? _screenTop;
+    private int _focusSettings = -1;
+    // The last pointer test and what it depended on: the point, the window, the widgets' settings and their lists.
+    private Widget? _hit;
+    private Vector2 _hitPoint;
+    private Vector2 _hitScreen;
+    private int _hitSettings = -1;
+    private long _hitVersion = -1;
+    // Some shown screen widget is laid out inside a world bar, which moves with the camera: no pointer test is kept.
+    private bool _screenFollowsWorld;
     private Widget? _topModal;
     // Where the focus was when the first modal widget opened over a screen without one.
     private Widget? _focusBeforeModals;
@@ -105,8 +116,19 @@ public sealed class UiSystem
                 _screenShown.Add(w);
                 if (_screenJoystick == null && w is Joystick j) _screenJoystick = j;
             }
+            _screenFollowsWorld = false;
+            for (int i = 0; i < _screenShown.Count && !_screenFollowsWorld; i++) _screenFollowsWorld = LaidOutInWorld(_screenShown[i]);
+            _focusSettings = -1;
         }
         _joystick = _screenJoystick;
+        if (_focusSettings != Widget.SettingsVersion) FindFocusable();
+        if (!ReferenceEquals(_screenTop, _topModal)) ModalChanged(_screenTop);
+    }
+
+    /// <summary>The topmost shown modal widget and the shown widgets that take clicks inside it (all of them without one).</summary>
+    private void FindFocusable()
+    {
+        _focusSettings = Widget.SettingsVersion;
         _focusable.Clear();
         Widget? top = null;
         // Later in hierarchy order lies on top.
@@ -117,7 +139,7 @@ public sealed class UiSystem
             var w = _screenShown[i];
             if (w.AcceptsClicks && (top == null || IsInside(w, top))) _focusable.Add(w);
         }
-        if (!ReferenceEquals(top, _topModal)) ModalChanged(top);
+        _screenTop = top;
     }
 
     private void MakeDrawList()
@@ -184,6 +206,28 @@ public sealed class UiSystem
         return null;
     }
 
+    // The pointer mostly rests, or moves only the joystick, over an interface that stays as it is.
+    private Widget? HitAt(Vector2 point)
+    {
+        long version = _scene.InterfaceVersion;
+        if (point == _hitPoint && ScreenSize == _hitScreen && _hitSettings == Widget.SettingsVersion && _hitVersion == version &&
+            !_screenFollowsWorld)
+            return _hit;
+        _hit = HitTest(point);
+        _hitPoint = point;
+        _hitScreen = ScreenSize;
+        _hitSettings = Widget.SettingsVersion;
+        _hitVersion = version;
+        return _hit;
+    }
+
+    private static bool LaidOutInWorld(Widget w)
+    {
+        for (var p = w.ParentWidget; p != null; p = p.ParentWidget)
+            if (p.InWorld) return true;
+        return false;
+    }
+
     /// <summary>The widget that a press on <paramref name="hit"/> goes to: itself or the nearest ancestor that takes clicks.</summary>
     private static Widget? ClickTarget(Widget? hit)
     {
@@ -197,7 +241,7 @@ public sealed class UiSystem
         var input = _scene.Engine.Input;
         Layout(input.ScreenSize);
         Vector2 pointer = input.PointerPosition;
-        var hit = HitTest(pointer);
+        var hit = HitAt(pointer);
         Hovered = ClickTarget(hit);
 
         if (input.PointerPressed)

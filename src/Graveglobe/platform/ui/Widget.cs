@@ -12,20 +12,20 @@ namespace Graveglobe.Platform;
 /// </summary>
 public abstract class Widget : Component
 {
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100, 40);
+    public Vector2 Anchor { get; set { field = value; SettingsChanged(); } } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set { field = value; SettingsChanged(); } } = new(0.5f, 0.5f);
+    public Vector2 Position { get; set { field = value; SettingsChanged(); } }
+    public Vector2 Size { get; set { field = value; SettingsChanged(); } } = new(100, 40);
     /// <summary>Covers the parent's rectangle (less <see cref="FillInset"/> reference pixels on each side) instead of using Size.</summary>
-    public bool FillParent { get; set; }
-    public float FillInset { get; set; }
+    public bool FillParent { get; set { field = value; SettingsChanged(); } }
+    public float FillInset { get; set { field = value; SettingsChanged(); } }
     /// <summary>A press on this widget is taken by the interface (it never reaches the joystick).</summary>
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer { get; set { field = value; SettingsChanged(); } } = true;
     /// <summary>
     /// While this widget is the topmost shown modal one (a panel or a dialog), the keyboard and gamepad focus
     /// walks only over its own buttons and toggles, never over those behind it.
     /// </summary>
-    public bool IsModal { get; set; }
+    public bool IsModal { get; set { field = value; SettingsChanged(); } }
     /// <summary>What a modal widget focuses when it comes to the top, so that Enter or the gamepad's A works at once.</summary>
     public Widget? DefaultFocus { get; set; }
 
@@ -87,6 +87,14 @@ public abstract class Widget : Component
 
     /// <summary>Takes clicks now (buttons and toggles that are interactable).</summary>
     internal virtual bool AcceptsClicks => false;
+
+    /// <summary>
+    /// Bumped by every change, on any widget, of what places it, whether it takes the pointer, clicks or holds the
+    /// focus inside it: the interface keeps what it works out from these while the count and its lists stay the same.
+    /// </summary>
+    internal static int SettingsVersion { get; private set; }
+
+    private protected static void SettingsChanged() => SettingsVersion++;
 
     /// <summary>What a completed click does.</summary>
     internal virtual void Activate() { }

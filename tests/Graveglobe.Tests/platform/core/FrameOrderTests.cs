@@ -82,6 +82,57 @@ public class FrameOrderTests : IDisposable
         Assert.Equal(6, FrameRecorder.Calls.Count(c => c == "p.step"));
     }
 
+    private sealed class DeltaRecorder : Component
+    {
+        public readonly List<float> Updates = new(), Steps = new();
+        public bool PausesInStep;
+        protected internal override void OnUpdate() => Updates.Add(Time.DeltaTime);
+        protected internal override void OnPhysicsStep()
+        {
+            Steps.Add(Time.DeltaTime);
+            if (!PausesInStep) return;
+            Time.TimeScale = 0f;
+            Steps.Add(Time.DeltaTime);
+        }
+    }
+
+    // The frame's time follows the clock's settings from the frame after they change; a step sees its own time.
+    [Theory]
+    [InlineData(1f, 1f / 60f, 1f / 60f, 1f / 60f, 1f / 60f)]
+    [InlineData(0.5f, 1f / 60f, 1f / 30f, 1f / 60f, 1f / 60f)]
+    [InlineData(1f, 1f / 50f, 1f / 25f, 1f / 25f, 1f / 50f)]
+    [InlineData(0f, 1f / 60f, 1f / 60f, 0f, float.NaN)]
+    public void TheFrameAndTheStepsReadTheTimeOfWhatTheyRun(float scale, float fixedStep, float frame, float updateDelta, float stepDelta)
+    {
+        DeltaRecorder? rec = null;
+        string name = Register(s => rec = s.CreateObject("d").AddComponent<DeltaRecorder>());
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        host.Step(1, 1f / 60f);
+        host.Engine.Clock.TimeScale = scale;
+        host.Engine.Clock.FixedStep = fixedStep;
+        rec!.Updates.Clear();
+        rec.Steps.Clear();
+        host.Step(1, frame);
+        Assert.Equal(updateDelta, rec.Updates.Single(), 6);
+        if (float.IsNaN(stepDelta)) Assert.Empty(rec.Steps);
+        else Assert.All(rec.Steps, d => Assert.Equal(stepDelta, d, 6));
+    }
+
+    [Fact]
+    public void AStepThatStopsTimeHasNoTimeLeftForItsOwnRest()
+    {
+        DeltaRecorder? rec = null;
+        string name = Register(s => rec = s.CreateObject("d").AddComponent<DeltaRecorder>());
+        using var host = new HeadlessHost(1, _data.Directory);
+        host.LoadScene(name);
+        rec!.PausesInStep = true;
+        host.Step(1, 1f / 60f);
+        Assert.Equal(new[] { 1f / 60f, 0f }, rec.Steps);
+        // The frame's own time was taken before the pause.
+        Assert.Equal(1f / 60f, rec.Updates[^1]);
+    }
+
     [Fact]
     public void ExplicitStartOrderHoldsAlsoForComponentsCreatedDuringTheStartPass()
     {

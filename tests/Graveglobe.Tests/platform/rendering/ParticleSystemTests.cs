@@ -100,6 +100,34 @@ public class ParticleSystemTests
         Assert.Equal(0.5f, q.Color.A, 2);
     }
 
+    // Looks are worked out when they are read: whenever that is, they are those of the last frame's settings and ages.
+    [Fact]
+    public void SizeAndColourReadAtAnyMomentAreThoseTheLastFrameLeft()
+    {
+        using var run = Run(p =>
+        {
+            p.StartLifetimeMin = p.StartLifetimeMax = 1f;
+            p.StartSizeMin = p.StartSizeMax = 0.2f;
+            p.EndSizeFactor = 0f;
+            p.StartColor = new Rgba(1, 0, 0, 1);
+            p.EndColor = new Rgba(0, 0, 1, 0);
+            p.AddBurst(0f, 1);
+        }, out var ps);
+        run.Step(15);
+        Assert.Equal(0.15f, ps.Particles[0].Size, 3);
+        run.Step(15);
+        Assert.Equal(0.1f, ps.Particles[0].Size, 3);
+        ps.EndSizeFactor = 1f;
+        ps.Emit(1);
+        // The new settings reach the looks with the next frame; a particle emitted since has its start looks.
+        Assert.Equal((0.1f, 0.2f), (MathF.Round(ps.Particles[0].Size, 3), ps.Particles[1].Size));
+        Assert.Equal(new Rgba(1, 0, 0, 1), ps.Particles[1].Color);
+        run.Step();
+        Assert.Equal(0.2f, ps.Particles[0].Size, 5);
+        Assert.Equal(0.2f, ps.Particles[1].Size, 5);
+        Assert.True(ps.Particles[1].Color.B > 0f);
+    }
+
     [Fact]
     public void AConeSprayAlongTheObjectsUpAxisAndParticlesStayInTheWorldWhenTheObjectMoves()
     {

@@ -193,4 +193,54 @@ public class PointerTests
         run.Click(new Vector2(x, y));
         Assert.Equal(expected, string.Join(",", clicks));
     }
+    // The pointer rests where it is while a widget's own settings change: what lies under it, and the walk of the
+    // focus, follow at the next frame.
+    [Theory]
+    [InlineData("moved under", "target", "target,inner")]
+    [InlineData("grown under", "target", "target,inner")]
+    [InlineData("its panel moved under", "inner", "target,inner")]
+    [InlineData("cover blocks", "", "target,inner")]
+    [InlineData("made modal", "", "inner")]
+    [InlineData("locked", "", "inner")]
+    [InlineData("window resized", "target", "target,inner")]
+    public void AWidgetsSettingsChangedUnderARestingPointerAreFollowed(string change, string hovered, string focusWalk)
+    {
+        Button? target = null, inner = null;
+        Panel? holder = null, cover = null;
+        using var run = new SceneHarness(s =>
+        {
+            target = TestWidgets.At<Button>(s, "target", 900, 300, 160, 60);
+            holder = TestWidgets.At<Panel>(s, "holder", 640, 600, 200, 100);
+            inner = TestWidgets.At<Button>(s, "inner", 100, 50, 100, 50, holder.Transform);
+            cover = TestWidgets.At<Panel>(s, "cover", 640, 300, 100, 100);
+            cover.BlocksPointer = false;
+        });
+        var ui = run.Scene.Ui;
+        run.Input.PointerPosition = new Vector2(640, 300);
+        run.Step(3);
+        Assert.Null(ui.Hovered);
+        switch (change)
+        {
+            case "moved under": target!.Position = new Vector2(650, 300); break;
+            case "grown under": target!.Size = new Vector2(600, 60); break;
+            case "its panel moved under": holder!.Position = new Vector2(640, 300); break;
+            case "cover blocks": cover!.BlocksPointer = true; target!.Position = new Vector2(640, 300); break;
+            case "made modal": holder!.IsModal = true; break;
+            case "locked": target!.Interactable = false; break;
+            // Half the reference size: the same point now lies where the target is drawn.
+            default: run.Input.ScreenSize = new Vector2(640, 360); run.Input.PointerPosition = new Vector2(450, 150); break;
+        }
+        run.Step();
+        Assert.Equal(hovered, ui.Hovered?.GameObject.Name ?? "");
+        var walk = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            run.Input.Press(Key.Down);
+            run.Step();
+            string name = ui.Focused?.GameObject.Name ?? "";
+            if (walk.Contains(name)) break;
+            walk.Add(name);
+        }
+        Assert.Equal(focusWalk, string.Join(",", walk));
+    }
 }
