@@ -20,7 +20,6 @@ public sealed class LifeCntrlr : Component
 
     private readonly float _maxHP = 100f;
     private float _hp = 100f;
-    /// <summary>Drawn on the screen where its point projects, so it always faces the camera.</summary>
     public Slider? HPbar;
     private bool _dead;
     private GameObject? _planet;
@@ -59,6 +58,9 @@ public sealed class LifeCntrlr : Component
             _hp = 0f;
             Death();
         }
+        var camera = Camera.Main;
+        var holder = HPbar?.Transform.Parent;
+        if (camera != null && holder != null) holder.Rotation = camera.Transform.Rotation;
     }
 
     protected internal override void OnPhysicsStep()

@@ -32,8 +32,9 @@ public sealed class ZombieBeh : Component
     internal Template? _bloodPS;
     /// <summary>Where blood appears. Set by the template.</summary>
     internal Transform? _bloodPSpos;
-    /// <summary>Drawn on the screen where its point projects, so it always faces the camera.</summary>
     public Slider? HPbar;
+    /// <summary>Holder of the bar, turned to the camera every frame.</summary>
+    public GameObject? HPbarCanvas;
     private float _planetRadius;
     private bool _isDead;
     private float _hp;
@@ -96,6 +97,14 @@ public sealed class ZombieBeh : Component
             }
         }
         _flash?.Tick(Time.DeltaTime);
+        // The bar faces the camera while it is shown; a hidden one is turned when it shows.
+        if (HPbar != null && HPbar.GameObject.ActiveSelf) FaceCamera();
+    }
+
+    private void FaceCamera()
+    {
+        var camera = Camera.Main;
+        if (camera != null && HPbarCanvas != null) HPbarCanvas.Transform.Rotation = camera.Transform.Rotation;
     }
 
     protected internal override void OnContactBegan(Contact contact)
@@ -122,6 +131,7 @@ public sealed class ZombieBeh : Component
         if (HPbar == null) return;
         HPbar.GameObject.SetActive(true);
         HPbar.Value = _hp / _maxHp;
+        FaceCamera();
     }
 
     private void Bleed()

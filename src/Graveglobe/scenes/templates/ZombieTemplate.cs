@@ -70,6 +70,7 @@ public static class ZombieTemplate
         life._bloodPS = EffectTemplates.Blood;
         life._bloodPSpos = bloodPoint.Transform;
         life.HPbar = bar;
+        life.HPbarCanvas = canvas;
         body.AddComponent<AttackBeh>();
         body.AddComponent<RagDollBeh>();
 
