@@ -52,8 +52,6 @@ public sealed class TargetSetter : Component
         if (!_runAwayMode)
         {
             RunToPlayer();
-            // Nothing more to decide in this life: the frame need not call it.
-            Enabled = false;
             return;
         }
 
