@@ -14,6 +14,9 @@ namespace Graveglobe.Level;
 /// </summary>
 public sealed class UIhandler : Component
 {
+    /// <summary>One of the per-frame refreshes of the display.</summary>
+    public delegate void Handlers();
+
     /// <summary>What the price label reads once the best gun is in the hand.</summary>
     public const string TopLevelPriceText = "MAX";
 
@@ -49,6 +52,7 @@ public sealed class UIhandler : Component
     private Label? _timerTxt;
     private float _gold;
     private bool _runAwayMode;
+    private readonly List<Handlers> _handlers = new(5);
     private bool _winJinglePlayed;
     private bool _loseJinglePlayed;
 
@@ -75,6 +79,12 @@ public sealed class UIhandler : Component
     {
         if (!IsTheInstance) return;
         UpdateGunIcon();
+        _handlers.Clear();
+        _handlers.Add(ZombieCountersHandler);
+        _handlers.Add(GoldHandler);
+        _handlers.Add(GunLevelHandler);
+        _handlers.Add(UpgradeButtonHandler);
+        _handlers.Add(MenuHandler);
         _runAwayMode = GameModesStatic.runAwayMode;
         SetText(_planetLevel, Plain(PlayerPrefsWrapper.PlanetLvl));
         if (_runAwayMode)
@@ -102,13 +112,7 @@ public sealed class UIhandler : Component
     protected internal override void OnUpdate()
     {
         if (!IsTheInstance) return;
-        ZombieCountersHandler();
-        GoldHandler();
-        // Nothing the display does changes the stored gun level: one read serves the frame.
-        int gunLevel = PlayerPrefsWrapper.GunLvl;
-        GunLevelHandler(gunLevel);
-        UpgradeButtonHandler(gunLevel);
-        MenuHandler();
+        for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
         if (Input.KeyDown(Key.G)) PlayerPrefsWrapper.Gold += 110f;
     }
 
@@ -232,17 +236,18 @@ public sealed class UIhandler : Component
         __goldEarnedTxt?.ShowNumber((long)_gold, "#,#");
     }
 
-    private void GunLevelHandler(int level)
+    private void GunLevelHandler()
     {
+        int level = PlayerPrefsWrapper.GunLvl;
         if (level == _shownGunLvl) return;
         _shownGunLvl = level;
         _gunLvl?.ShowNumber(level, null, "lvl ");
     }
 
-    private void UpgradeButtonHandler(int gunLevel)
+    private void UpgradeButtonHandler()
     {
         // Nothing is left to buy at the top level, whatever the gold.
-        bool canBuy = !GunUpgradePrice.IsTopLevel(gunLevel) &&
+        bool canBuy = !GunUpgradePrice.IsTopLevel(PlayerPrefsWrapper.GunLvl) &&
                       PlayerPrefsWrapper.Gold >= PlayerPrefsWrapper.GunUpgradeCost;
         if (canBuy) SetShown(_gunUpgradeCostGO, false);
         SetShown(_upgradeGunBtn, canBuy);
