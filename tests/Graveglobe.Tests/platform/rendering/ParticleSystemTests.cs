@@ -79,18 +79,21 @@ public class ParticleSystemTests
         Assert.InRange(ps.ParticleCount, expected - (rate > 0 ? 1 : 0), expected);
     }
 
+    // One particle of a second's life that shrinks from 0.2 to nothing and fades from opaque red to clear blue.
+    private static void OneFadingDot(ParticleSystem p)
+    {
+        p.StartLifetimeMin = p.StartLifetimeMax = 1f;
+        p.StartSizeMin = p.StartSizeMax = 0.2f;
+        p.EndSizeFactor = 0f;
+        p.StartColor = new Rgba(1, 0, 0, 1);
+        p.EndColor = new Rgba(0, 0, 1, 0);
+        p.AddBurst(0f, 1);
+    }
+
     [Fact]
     public void SizeAndColourRunFromStartToEndOverALife()
     {
-        using var run = Run(p =>
-        {
-            p.StartLifetimeMin = p.StartLifetimeMax = 1f;
-            p.StartSizeMin = p.StartSizeMax = 0.2f;
-            p.EndSizeFactor = 0f;
-            p.StartColor = new Rgba(1, 0, 0, 1);
-            p.EndColor = new Rgba(0, 0, 1, 0);
-            p.AddBurst(0f, 1);
-        }, out var ps);
+        using var run = Run(OneFadingDot, out var ps);
         run.Step(30);
         var q = ps.Particles[0];
         Assert.Equal(0.5f, q.Age, 3);
@@ -104,15 +107,7 @@ public class ParticleSystemTests
     [Fact]
     public void SizeAndColourReadAtAnyMomentAreThoseTheLastFrameLeft()
     {
-        using var run = Run(p =>
-        {
-            p.StartLifetimeMin = p.StartLifetimeMax = 1f;
-            p.StartSizeMin = p.StartSizeMax = 0.2f;
-            p.EndSizeFactor = 0f;
-            p.StartColor = new Rgba(1, 0, 0, 1);
-            p.EndColor = new Rgba(0, 0, 1, 0);
-            p.AddBurst(0f, 1);
-        }, out var ps);
+        using var run = Run(OneFadingDot, out var ps);
         run.Step(15);
         Assert.Equal(0.15f, ps.Particles[0].Size, 3);
         run.Step(15);

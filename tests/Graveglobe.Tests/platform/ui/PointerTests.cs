@@ -193,6 +193,7 @@ public class PointerTests
         run.Click(new Vector2(x, y));
         Assert.Equal(expected, string.Join(",", clicks));
     }
+
     // The pointer rests where it is while a widget's own settings change: what lies under it, and the walk of the
     // focus, follow at the next frame.
     [Theory]
