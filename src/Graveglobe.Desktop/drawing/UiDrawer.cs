@@ -136,11 +136,11 @@ public sealed class UiDrawer
     private static void DrawJoystick(Joystick j, float scale)
     {
         float radius = j.Radius * scale;
-        if (radius <= 0f) return;
+        // It floats: drawn where a press holds it, fading where it was let go, and not at all otherwise.
+        float alpha = j.Opacity;
+        if (radius <= 0f || alpha <= 0f) return;
         Vector2 basePos = j.BasePosition;
         Vector2 handle = j.HandlePosition;
-        // While nobody steers, only a faint hint shows where the stick is.
-        float alpha = j.IsDragging || j.Value != Vector2.Zero ? 1f : 0.45f;
         Raylib.DrawCircleV(basePos, radius, Colors.ToRaylib(j.BaseColor, alpha));
         Raylib.DrawRing(basePos, radius - MathF.Max(1.5f, 2f * scale), radius, 0f, 360f, 48, Colors.ToRaylib(j.HandleColor, alpha * 0.6f));
         Raylib.DrawCircleV(handle, radius * 0.42f, Colors.ToRaylib(j.HandleColor, alpha));

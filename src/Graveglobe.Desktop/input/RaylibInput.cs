@@ -7,9 +7,11 @@ namespace Graveglobe.Desktop;
 /// <summary>
 /// The window's input, read once per frame: the left mouse button is the primary pointer, keys that went
 /// down come from raylib's queue of pressed keys (its per-key test misses taps shorter than a frame), and
-/// gamepad 0 gives the stick and the gamepad keys.
+/// gamepad 0 gives the stick and the gamepad keys. The button's presses and releases come one by one from the
+/// X server (<see cref="XRawButtons"/>), so that a click inside one frame still counts; where that cannot be
+/// had, from raylib's state of the button at each frame.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     /// <summary>The first frames report a made-up jump of the mouse from the corner; their movement is dropped.</summary>
     public const int IgnoredDeltaFrames = 3;
@@ -18,10 +20,16 @@ public sealed class RaylibInput : IInputSource
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private int _frames;
+    private readonly PointerEventQueue _pointer = new();
+    private readonly XRawButtons? _buttons = XRawButtons.TryOpen(Environment.ProcessId);
 
-    public bool PointerHeld { get; private set; }
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
+    /// <summary>The button's presses and releases are read one by one, not only as a state per frame.</summary>
+    public bool ReadsEveryClick => _buttons != null;
+
+    public bool PointerHeld => _pointer.Held;
+    public bool PointerPressed => _pointer.AnyPress;
+    public bool PointerReleased => _pointer.AnyRelease;
+    public ReadOnlySpan<PointerEvent> PointerEvents => _pointer.Events;
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float Horizontal { get; private set; }
@@ -43,12 +51,12 @@ public sealed class RaylibInput : IInputSource
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].Raylib)) _held[(int)keys[i].Game] = true;
 
+        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer();
         ReadGamepad();
 
         // A key tapped within one frame was down for that frame.
         for (int i = 0; i < KeyCount; i++) _held[i] |= _down[i];
-        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         HasFocus = Raylib.IsWindowFocused();
     }
 
@@ -56,11 +64,19 @@ public sealed class RaylibInput : IInputSource
     {
         PointerPosition = Raylib.GetMousePosition();
         PointerDelta = _frames <= IgnoredDeltaFrames ? Vector2.Zero : Raylib.GetMouseDelta();
-        // Raylib keeps only the button's state at each frame, so a press and release that both fall between
-        // two frames leaves no trace (people hold a click for far longer than a frame; synthetic clicks must too).
-        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        _pointer.Clear();
+        if (_buttons != null)
+        {
+            _buttons.ReadInto(_pointer, ScreenSize);
+            // The server's pointer can be a little ahead of the window library's: the frame goes on where the
+            // last press or release was.
+            if (_pointer.Count > 0) PointerPosition = _pointer.Events[_pointer.Count - 1].Position;
+        }
+        else
+        {
+            // Only the state at each frame: a press and release between two frames leaves no trace here.
+            _pointer.Add(Raylib.IsMouseButtonDown(MouseButton.Left) ? PointerAction.Press : PointerAction.Release, PointerPosition);
+        }
     }
 
     private void ReadGamepad()
@@ -84,4 +100,6 @@ public sealed class RaylibInput : IInputSource
 
     public bool KeyDown(Key key) => (uint)key < (uint)KeyCount && _down[(int)key];
     public bool KeyHeld(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
+
+    public void Dispose() => _buttons?.Dispose();
 }

@@ -48,7 +48,7 @@ public static class WindowRunner
             Raylib.CloseWindow();
             return ExitCodes.Failure;
         }
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         AudioDevice? audio = null;
         RaylibAudioSink? sound = null;
         int exitCode;
@@ -62,6 +62,8 @@ public static class WindowRunner
         }))
         {
             engine.Log.Write(drawer.Describe());
+            if (!input.ReadsEveryClick)
+                engine.Log.Write("Mouse: XInput 2 raw button events are not available; a click shorter than a frame may be missed.");
             audio = AudioDevice.Open(engine.Log);
             if (audio.IsReady)
             {

@@ -9,9 +9,17 @@ public interface IInputSource
 {
     /// <summary>Takes the snapshot that the whole frame reads.</summary>
     void BeginFrame();
+    /// <summary>The primary pointer is down now (after the last of this frame's events).</summary>
     bool PointerHeld { get; }
+    /// <summary>The pointer went down at least once during the last frame.</summary>
     bool PointerPressed { get; }
+    /// <summary>The pointer came up at least once during the last frame.</summary>
     bool PointerReleased { get; }
+    /// <summary>
+    /// Every press and release of the pointer during the last frame, in order, where each happened: a quick click
+    /// (or a touchpad tap) can press and release inside one frame, and then both are here.
+    /// </summary>
+    ReadOnlySpan<PointerEvent> PointerEvents { get; }
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
     Vector2 PointerPosition { get; }
     /// <summary>Pointer movement since the last frame in pixels, +Y downwards.</summary>

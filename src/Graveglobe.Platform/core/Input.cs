@@ -7,8 +7,20 @@ public static class Input
     public const float PixelsPerAxisUnit = 10f;
     private static IInputSource S => Engine.Current.Input;
 
-    /// <summary>The primary pointer is held, or a stick is off centre (it stands in for a held pointer).</summary>
-    public static bool PointerHeld => S.PointerHeld || StickActive;
+    /// <summary>
+    /// The primary pointer is held, or a stick is off centre (it stands in for a held pointer), and no panel or
+    /// dialog covers the scene: while one does, the pointer and the sticks work that panel only.
+    /// </summary>
+    public static bool PointerHeld => (S.PointerHeld || StickActive) && !SceneCovered;
+    /// <summary>A modal panel or dialog lies over the scene, as the interface found at the start of the frame.</summary>
+    public static bool SceneCovered
+    {
+        get
+        {
+            var scene = Engine.Current.Scene;
+            return scene != null && scene.HasUi && scene.Ui.TopModal != null;
+        }
+    }
     public static bool StickActive => S.Horizontal != 0f || S.Vertical != 0f;
     public static bool KeyDown(Key key) => S.KeyDown(key);
     public static bool KeyHeld(Key key) => S.KeyHeld(key);

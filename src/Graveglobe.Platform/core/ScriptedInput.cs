@@ -4,6 +4,9 @@ namespace Graveglobe.Platform;
 
 /// <summary>
 /// Input driven by code: tests and the pilot set the pointer, the stick and key presses for the coming frames.
+/// The pointer can be held and let go frame by frame (<see cref="PointerHeld"/>), clicked over two frames
+/// (<see cref="Click"/>), or given presses and releases that all fall inside the next frame (<see cref="Tap"/>,
+/// <see cref="QueuePointer"/>), as quick clicks do in the window.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -11,12 +14,12 @@ public sealed class ScriptedInput : IInputSource
     private ulong _queued;
     private ulong _down;
     private ulong _held;
-    private bool _pointerHeldSnapshot;
-    private bool _pointerWasHeld;
     private Vector2 _pointerDeltaSnapshot;
     private bool _clickQueued;
     private Vector2 _clickPosition;
     private int _clickPhase;
+    private readonly PointerEventQueue _events = new();
+    private readonly List<PointerEvent> _queuedPointer = new(8);
 
     /// <summary>Primary pointer (mouse button or finger) held down.</summary>
     public bool PointerHeld { get; set; }
@@ -29,10 +32,11 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public bool HasFocus { get; set; } = true;
 
-    bool IInputSource.PointerHeld => _pointerHeldSnapshot;
+    bool IInputSource.PointerHeld => _events.Held;
     Vector2 IInputSource.PointerDelta => _pointerDeltaSnapshot;
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
+    public bool PointerPressed => _events.AnyPress;
+    public bool PointerReleased => _events.AnyRelease;
+    public ReadOnlySpan<PointerEvent> PointerEvents => _events.Events;
 
     /// <summary>The key goes down in the next frame (and is held for that frame only).</summary>
     public void Press(Key key) => _queued |= Bit(key);
@@ -54,11 +58,25 @@ public sealed class ScriptedInput : IInputSource
         _clickPosition = position;
     }
 
+    /// <summary>A press and its release at a window position, both inside the next frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        QueuePointer(PointerAction.Press, position);
+        QueuePointer(PointerAction.Release, position);
+    }
+
+    /// <summary>
+    /// A press or release inside the next frame, after those queued before it. The pointer stays as the last one
+    /// leaves it (<see cref="PointerHeld"/> follows); one that changes nothing is dropped.
+    /// </summary>
+    public void QueuePointer(PointerAction action, Vector2 position) => _queuedPointer.Add(new PointerEvent(action, position));
+
     public void BeginFrame()
     {
         _down = _queued;
         _queued = 0;
         _pointerDeltaSnapshot = PointerDelta;
+        _events.Clear();
 
         bool held = PointerHeld;
         if (_clickPhase == 1)
@@ -74,10 +92,18 @@ public sealed class ScriptedInput : IInputSource
             held = true;
             _clickPhase = 1;
         }
-        PointerPressed = held && !_pointerWasHeld;
-        PointerReleased = !held && _pointerWasHeld;
-        _pointerWasHeld = held;
-        _pointerHeldSnapshot = held;
+        _events.Add(held ? PointerAction.Press : PointerAction.Release, PointerPosition);
+
+        if (_queuedPointer.Count > 0)
+        {
+            for (int i = 0; i < _queuedPointer.Count; i++)
+            {
+                _events.Add(_queuedPointer[i]);
+                PointerPosition = _queuedPointer[i].Position;
+            }
+            _queuedPointer.Clear();
+            PointerHeld = _events.Held;
+        }
     }
 
     public bool KeyDown(Key key) => (_down & Bit(key)) != 0;

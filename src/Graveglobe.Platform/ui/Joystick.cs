@@ -6,12 +6,14 @@ namespace Graveglobe.Platform;
 /// The on-screen joystick: Horizontal and Vertical in [-1, 1], right and up positive. A stick on the input source
 /// (a gamepad, or the script of tests and the pilot) drives it directly. Otherwise a press on the lower part of the
 /// screen away from every widget puts the base there, dragging moves the handle up to <see cref="Radius"/> away,
-/// and letting go returns it to the centre. The widget's own rectangle is where it rests while not dragged.
-/// A hidden joystick yields 0.
+/// and letting go returns it to the centre. It floats: it is drawn only where a press holds it, and fades out
+/// where it was let go (<see cref="Opacity"/>). A hidden joystick yields 0, and so does one that a modal panel
+/// covers: it is neither drawn nor read while the panel is open.
 /// </summary>
 public sealed class Joystick : Widget
 {
     private Vector2 _dragValue;
+    private bool _everPressed;
 
     public Joystick()
     {
@@ -29,6 +31,15 @@ public sealed class Joystick : Widget
     public Rgba BaseColor { get; set; } = new(1f, 1f, 1f, 0.18f);
     public Rgba HandleColor { get; set; } = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Seconds it takes to fade out once let go.</summary>
+    public float FadeSeconds { get; set; } = 0.25f;
+
+    /// <summary>How visible it is now, 0 to 1: 1 while a press holds it, falling to 0 after the release.</summary>
+    public float Opacity { get; private set; }
+
+    /// <summary>A modal panel covers it, as of the start of the frame.</summary>
+    public bool Covered { get; private set; }
+
     public float Horizontal => Value.X;
     public float Vertical => Value.Y;
 
@@ -37,7 +48,7 @@ public sealed class Joystick : Widget
     {
         get
         {
-            if (!IsShown) return Vector2.Zero;
+            if (!IsShown || Covered) return Vector2.Zero;
             var stick = StickValue;
             return stick != Vector2.Zero ? stick : IsDragging ? _dragValue : Vector2.Zero;
         }
@@ -47,8 +58,11 @@ public sealed class Joystick : Widget
     public bool Visible => IsShown;
     public bool IsDragging { get; private set; }
 
-    /// <summary>Where the base is drawn, in screen pixels: where the drag began, else the middle of the widget.</summary>
-    public Vector2 BasePosition => IsDragging ? DragOrigin : ScreenRect.Center;
+    /// <summary>
+    /// Where the base is drawn, in screen pixels: where the press that holds it (or held it last) began; the middle
+    /// of the widget before any press.
+    /// </summary>
+    public Vector2 BasePosition => _everPressed ? DragOrigin : ScreenRect.Center;
 
     /// <summary>Where the handle is drawn, in screen pixels.</summary>
     public Vector2 HandlePosition
@@ -79,6 +93,8 @@ public sealed class Joystick : Widget
     internal void BeginDrag(Vector2 pointer)
     {
         IsDragging = true;
+        _everPressed = true;
+        Opacity = 1f;
         DragOrigin = pointer;
         _dragValue = Vector2.Zero;
     }
@@ -99,8 +115,21 @@ public sealed class Joystick : Widget
         _dragValue = Vector2.Zero;
     }
 
+    /// <summary>Once a frame: full while held, fading after the release, gone at once while covered.</summary>
+    internal void Fade(float unscaledFrameTime, bool covered)
+    {
+        Covered = covered;
+        if (covered) Opacity = 0f;
+        else if (IsDragging) Opacity = 1f;
+        else if (Opacity > 0f) Opacity = FadeSeconds > 0f ? MathF.Max(0f, Opacity - unscaledFrameTime / FadeSeconds) : 0f;
+    }
+
     protected internal override void OnActiveChanged(bool active)
     {
-        if (!active) EndDrag();
+        if (!active)
+        {
+            EndDrag();
+            Opacity = 0f;
+        }
     }
 }

@@ -195,12 +195,16 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, world);
     }
 
-    /// <summary>The topmost shown widget that takes the pointer at a screen point, or null.</summary>
+    /// <summary>
+    /// The topmost shown widget that takes the pointer at a screen point, or null. While a modal widget is shown,
+    /// only it and what lies inside it can be hit: the rest of the screen is out of the pointer's reach.
+    /// </summary>
     public Widget? HitTest(Vector2 point)
     {
         for (int i = _screenShown.Count - 1; i >= 0; i--)
         {
             var w = _screenShown[i];
+            if (_topModal != null && !IsInside(w, _topModal)) continue;
             if (w.BlocksPointer && w.GetScreenRect(ScreenSize).Contains(point)) return w;
         }
         return null;
@@ -236,47 +240,73 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The frame's pointer: every press and release of the frame in order, each where it happened (so that a press
+    /// and release inside one frame is a click there), then the drag of the joystick to where the pointer is now.
+    /// </summary>
     internal void ProcessPointer()
     {
         var input = _scene.Engine.Input;
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Length; i++)
+        {
+            // A click may have opened or closed a panel: the next event meets the interface as it is now.
+            Layout(input.ScreenSize);
+            if (events[i].IsPress) Press(events[i].Position);
+            else Release(events[i].Position);
+        }
         Layout(input.ScreenSize);
         Vector2 pointer = input.PointerPosition;
-        var hit = HitAt(pointer);
-        Hovered = ClickTarget(hit);
-
-        if (input.PointerPressed)
-        {
-            Focused = null;
-            _joystick?.EndDrag();
-            if (hit != null)
-            {
-                PointerOnWidget = true;
-                Captured = Hovered;
-            }
-            else
-            {
-                PointerOnWidget = false;
-                Captured = null;
-                if (_joystick != null && pointer.Y >= ScreenSize.Y * _joystick.TouchAreaTop) _joystick.BeginDrag(pointer);
-            }
-        }
+        Hovered = ClickTarget(HitAt(pointer));
 
         if (input.PointerHeld)
         {
+            // A panel that opened over a held press takes the pointer from what lies behind it.
+            if (_topModal != null)
+            {
+                if (_joystick != null && !IsInside(_joystick, _topModal)) _joystick.EndDrag();
+                if (Captured != null && !IsInside(Captured, _topModal)) Captured = null;
+            }
             if (_joystick != null && _joystick.IsDragging) _joystick.Drag(pointer, Scale);
         }
-        else
+        else if (Captured != null || PointerOnWidget || (_joystick != null && _joystick.IsDragging))
         {
-            var captured = Captured;
+            // Let go without a release reaching us (the window lost the button): nothing is clicked.
             Captured = null;
             PointerOnWidget = false;
             _joystick?.EndDrag();
-            if (input.PointerReleased && captured != null && ReferenceEquals(captured, Hovered) && captured.AcceptsClicks &&
-                captured.IsShown)
-                captured.Activate();
         }
+        if (_joystick != null)
+            _joystick.Fade(_scene.Engine.Clock.UnscaledFrameTime, _topModal != null && !IsInside(_joystick, _topModal));
 
         HandleFocusKeys(input);
+    }
+
+    private void Press(Vector2 at)
+    {
+        Focused = null;
+        _joystick?.EndDrag();
+        var hit = HitAt(at);
+        if (hit != null || _topModal != null)
+        {
+            // On a widget, or anywhere while a panel covers the screen: the press belongs to the interface.
+            PointerOnWidget = true;
+            Captured = ClickTarget(hit);
+            return;
+        }
+        PointerOnWidget = false;
+        Captured = null;
+        if (_joystick != null && at.Y >= ScreenSize.Y * _joystick.TouchAreaTop) _joystick.BeginDrag(at);
+    }
+
+    private void Release(Vector2 at)
+    {
+        var captured = Captured;
+        Captured = null;
+        PointerOnWidget = false;
+        _joystick?.EndDrag();
+        if (captured != null && ReferenceEquals(captured, ClickTarget(HitAt(at))) && captured.AcceptsClicks && captured.IsShown)
+            captured.Activate();
     }
 
     private void HandleFocusKeys(IInputSource input)

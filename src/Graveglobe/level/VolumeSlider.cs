@@ -71,7 +71,20 @@ public sealed class VolumeSlider : Component
     {
         if (bar == null || !bar.IsShown) return;
         var input = Input.Source;
-        if (input.PointerPressed && InGrip(input.PointerPosition)) _dragging = true;
+        // Each press and release of the frame where it happened: a quick click on the bar sets the volume there.
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Length; i++)
+        {
+            var e = events[i];
+            if (e.IsPress)
+            {
+                if (InGrip(e.Position)) _dragging = true;
+            }
+            else if (_dragging)
+            {
+                LetGo(e.Position.X);
+            }
+        }
         if (!_dragging)
         {
             // Follows changes made elsewhere (a reset store, the other scene's panel).
@@ -85,7 +98,14 @@ public sealed class VolumeSlider : Component
             Preview(value);
             return;
         }
+        LetGo(input.PointerPosition.X);
+    }
+
+    private void LetGo(float x)
+    {
         _dragging = false;
+        float value = ValueAt(x);
+        Show(value);
         Stored = value;
         // Stored already as it was previewed: push the stored volumes once more in case nothing changed.
         GameSettings.Apply();
