@@ -86,4 +86,83 @@ public class JoystickTests
         Assert.False(stick.IsDragging);
         Assert.Equal(0f, stick.Horizontal);
     }
+
+    [Fact]
+    public void ItFloatsShownOnlyWhereAPressHoldsItAndFadesOutWhereItWasLetGo()
+    {
+        Joystick? stick = null;
+        using var run = new SceneHarness(s => stick = s.CreateObject("stick").AddComponent<Joystick>());
+        run.Step();
+        Assert.Equal(0f, stick!.Opacity);
+        // A stick on the input source steers it, but nothing is pressed on screen: nothing is drawn.
+        run.Input.Horizontal = 1f;
+        run.Step();
+        Assert.Equal(1f, stick.Horizontal);
+        Assert.Equal(0f, stick.Opacity);
+        run.Input.Horizontal = 0f;
+
+        var at = new Vector2(300, 620);
+        run.Press(at);
+        run.MoveTo(at + new Vector2(45, 0));
+        Assert.Equal(1f, stick.Opacity);
+        Assert.Equal(at, stick.BasePosition);
+        run.Release();
+        Assert.Equal(at, stick.BasePosition);
+        Assert.Equal(at, stick.HandlePosition);
+        float last = stick.Opacity;
+        Assert.InRange(last, 0.01f, 0.99f);
+        int frames = 1;
+        while (stick.Opacity > 0f && frames < 120)
+        {
+            run.Step();
+            frames++;
+            Assert.True(stick.Opacity < last, "The joystick should fade steadily.");
+            last = stick.Opacity;
+        }
+        Assert.Equal(0f, stick.Opacity);
+        Assert.InRange(frames / 60f, stick.FadeSeconds - 0.02f, stick.FadeSeconds + 0.02f);
+    }
+
+    [Fact]
+    public void UnderAModalPanelItIsNeitherDrawnNorReadAndAHeldDragEnds()
+    {
+        Joystick? stick = null;
+        Panel? panel = null;
+        using var run = new SceneHarness(s =>
+        {
+            stick = s.CreateObject("stick").AddComponent<Joystick>();
+            panel = TestWidgets.At<Panel>(s, "panel", 640, 200, 300, 200);
+            panel.IsModal = true;
+            panel.GameObject.SetActive(false);
+        });
+        var at = new Vector2(300, 620);
+        run.Press(at);
+        run.MoveTo(at + new Vector2(90, 0));
+        Assert.Equal(1f, stick!.Horizontal);
+
+        panel!.GameObject.SetActive(true);
+        run.MoveTo(at + new Vector2(80, 0));
+        Assert.False(stick.IsDragging);
+        Assert.True(stick.Covered);
+        Assert.Equal(0f, stick.Opacity);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.False(Input.PointerHeld);
+        run.Release();
+
+        // Pressed on the free lower screen, or steered by a stick: still nothing while the panel is open.
+        run.Input.Horizontal = 1f;
+        run.Press(at);
+        run.MoveTo(at + new Vector2(90, 0));
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.True(run.Scene.Ui.PointerOnWidget);
+        Assert.False(Input.PointerHeld);
+        run.Release();
+
+        panel.GameObject.SetActive(false);
+        run.Step();
+        Assert.False(stick.Covered);
+        Assert.Equal(1f, stick.Horizontal);
+        Assert.True(Input.PointerHeld);
+    }
 }
