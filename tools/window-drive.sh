@@ -36,7 +36,7 @@ failed=0
 pass() { echo "window-drive: ok   $*"; }
 fail() { echo "window-drive: FAIL $*"; failed=1; }
 shot() { import -window "$window" "$out/$1.png"; }
-# Presses are held for a few frames: a press and release inside one frame is not seen.
+# Presses are held for a few frames, as a player's are (tools/window-clicks.sh tries the quick ones).
 click() {
     xdotool mousemove --window "$window" --sync "$1" "$2"
     xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
