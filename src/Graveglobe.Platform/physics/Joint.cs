@@ -24,8 +24,6 @@ public abstract class Joint : Component
     private Quaternion _ownRotationInConnected = Quaternion.Identity;
     private bool _captured;
 
-    internal bool Queued;
-
     public RigidBody? ConnectedBody
     {
         get => _connected;
