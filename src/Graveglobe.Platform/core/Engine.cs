@@ -37,7 +37,6 @@ public sealed class Engine : IDisposable
     {
         if (_current != null) throw new InvalidOperationException("Another engine is still running in this process.");
         _current = this;
-        CastTable.Grow();
         Clock = new Clock();
         Random = new RandomSource(options.Seed);
         Input = options.Input ?? new ScriptedInput();

@@ -52,7 +52,6 @@ public sealed class PhysicsWorld : IDisposable
     private int _stockBodyCount;
     private int _stockColliderCount;
     // Contacts (and islands) the library is given room for when the world is made: a full level has a few hundred.
-    private const int WorldContacts = 512;
     private bool _jointsDirty;
     private bool _disposed;
 
@@ -65,7 +64,6 @@ public sealed class PhysicsWorld : IDisposable
         _world = new JWorld { Gravity = JVector.Zero, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerFilter();
         _world.PreSubStep += ApplyForces;
-        LibraryRoom.Reserve(_world, WorldContacts);
     }
 
     public Scene Scene => _scene;
@@ -212,7 +210,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             var h = _stockBodies[i].Host;
             if (h?.Body == null) continue;
-            LibraryRoom.ReserveConnections(h.Body, BodyFactory.MovingBodyContacts);
             Park(h);
         }
         // Room for every stocked body in play at once, of either kind, so that no list grows during a level.
