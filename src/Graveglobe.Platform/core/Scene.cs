@@ -195,7 +195,7 @@ public sealed class Scene : IDisposable
         var copy = new StockedCopy(stock, root) { Lives = 1 };
         Awaken(root);
         copy.TakeComponents();
-        _physics?.PrepareStocked(root);
+        _physics?.Prewarm(root);
         return copy;
     }
 

@@ -104,16 +104,16 @@ public abstract class Joint : Component
         _world?.Unregister(this);
     }
 
-    protected internal override void OnEnabledChanged() => _world?.MarkJoint(this);
+    protected internal override void OnEnabledChanged() => _world?.JointChanged();
 
-    protected internal override void OnActiveChanged(bool active) => _world?.MarkJoint(this);
+    protected internal override void OnActiveChanged(bool active) => _world?.JointChanged();
 
     /// <summary>A limit changed: the joint is built again, from the same rest pose, at the next step.</summary>
     private protected void LimitsChanged()
     {
         if (_constraints.Count == 0) return;
         Release(true);
-        _world?.MarkJoint(this);
+        _world?.JointChanged();
     }
 
     private void Capture()
@@ -137,7 +137,7 @@ public abstract class Joint : Component
         _ownRotationInConnected = Quaternion.Normalize(inv * rot);
         _captured = true;
         Release(true);
-        _world?.MarkJoint(this);
+        _world?.JointChanged();
     }
 
     /// <summary>Makes the joint hold when both bodies are simulated, or lets go when one is not.</summary>
@@ -150,8 +150,8 @@ public abstract class Joint : Component
         bool wanted = _captured && IsActiveAndEnabled && own != null && connected != null && !ReferenceEquals(own, connected);
         if (!wanted)
         {
-            // Both bodies parked for a stocked copy's next life: the constraints wait with them.
-            if (ownHost?.ParkedBody != null && (_connected == null || connectedHost?.ParkedBody != null)) return;
+            // Both bodies put aside for a pooled object's next use: the constraints wait with them.
+            if (ownHost?.AsideBody != null && (_connected == null || connectedHost?.AsideBody != null)) return;
             Release(true);
             return;
         }
