@@ -1,6 +1,6 @@
 namespace Graveglobe.Platform;
 
-/// <summary>What the next physics step has to do for one body, kept in its slot of the <see cref="BodyTable"/>.</summary>
+/// <summary>What the next physics step has to do for one body, held by the body while it is on the <see cref="BodyTable"/>'s dirty list.</summary>
 [Flags]
 internal enum BodyWork : byte
 {

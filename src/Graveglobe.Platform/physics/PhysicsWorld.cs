@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
         // The library's regular solver visits contacts in an order that differs from one process to the next, and
         // the last bits of the sums with it: the deterministic one makes the same seed play the same game again.
         _world = new JWorld { Gravity = Jitter2.LinearMath.JVector.Zero, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
-        _world.BroadPhaseFilter = new LayerFilter();
+        _world.BroadPhaseFilter = new LayerFilter(Layers);
         _watches = new ColliderWatchList(_bodies, _colliders);
         _changes = new BridgeChanges(_world, _bodies, _colliders, _watches, _contacts);
         _drive = new BridgeDrive(_bodies);
@@ -52,6 +52,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public Scene Scene => _scene;
+    /// <summary>Which layers meet in this world: every pair, until the game says otherwise.</summary>
+    public CollisionLayers Layers { get; } = new();
     /// <summary>Bodies taking part in the simulation (static objects with colliders included).</summary>
     public int SimulatedBodyCount => _bodies.Simulated;
     /// <summary>Collider pairs currently in contact.</summary>
