@@ -17,7 +17,7 @@ public abstract class Collider : Component
     private PhysicsWorld? _world;
 
     internal ColliderShape? Shape;
-    /// <summary>The shape of a stocked copy's collider taken off its body, to be put back as it is.</summary>
+    /// <summary>The shape of a pooled object's collider taken off its body, to be put back as it is.</summary>
     internal ColliderShape? SpareShape;
     internal PhysicsBody? AttachedHost;
     /// <summary>The collider's place in the world's <see cref="ColliderDirtyList"/>, or -1 when it is not on it.</summary>

@@ -175,7 +175,7 @@ public sealed class PhysicsWorld : IDisposable
             var h = c.AttachedRigidBody?.Host;
             if (c.Shape == null && c.SpareShape == null && h?.Body != null) c.SpareShape = BodyFactory.MakeShape(h, c);
         }
-        for (int i = 0; i < _prewarmJoints.Count; i++) _prewarmJoints[i].Prepare(_world);
+        for (int i = 0; i < _prewarmJoints.Count; i++) _prewarmJoints[i].Prewarm(_world);
         for (int i = 0; i < _prewarmBodies.Count; i++)
         {
             var h = _prewarmBodies[i].Host;
