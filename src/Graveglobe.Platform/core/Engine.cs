@@ -95,6 +95,8 @@ public sealed class Engine : IDisposable
         {
             scene.ProcessPointer();
             scene.RunStarts();
+            // The physics steps come before the frame hooks: a step reads what the hooks of the frame before
+            // left (the stick the movement read, a move or a force given), and the hooks read the step's poses.
             RunPhysics(scene);
             scene.RunUpdates();
             scene.RunRoutines();
