@@ -1,7 +1,7 @@
 namespace Graveglobe.Platform;
 
 /// <summary>CRC-32 (IEEE), used to tell a whole file of ours from a torn or foreign one.</summary>
-internal static class Crc32
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
