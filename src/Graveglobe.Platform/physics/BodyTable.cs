@@ -4,7 +4,8 @@ namespace Graveglobe.Platform;
 /// Every simulated body in the list of its kind (static, kinematic, dynamic), each knowing its kind and its slot
 /// there, and the dirty list of bodies the next step has work for, each body holding its work. All of it is kept
 /// here alone: a body is on the dirty list exactly when it has work, and in a kind's list exactly when it is
-/// simulated as that kind, so no caller keeps a flag in step with a list.
+/// simulated as that kind, so no caller keeps a flag in step with a list. The dirty list pays: passes that looked
+/// at every body's slot for work instead made a frame of a full level a third dearer (frame benchmark).
 /// </summary>
 internal sealed class BodyTable
 {
