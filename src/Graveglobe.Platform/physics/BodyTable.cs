@@ -3,7 +3,7 @@ namespace Graveglobe.Platform;
 /// <summary>
 /// Every simulated body in the list of its kind (static, kinematic, dynamic), each knowing its kind and its slot
 /// there, and the dirty list of bodies the next step has work for, each body holding its work. All of it is kept
-/// here alone: a body is on the dirty list exactly when it has work, and in a kind's list exactly when it is
+/// here alone: a body with work is on the dirty list, once, and in a kind's list exactly when it is
 /// simulated as that kind, so no caller keeps a flag in step with a list. The dirty list pays: passes that looked
 /// at every body's slot for work instead made a frame of a full level a third dearer (frame benchmark).
 /// </summary>
@@ -62,7 +62,12 @@ internal sealed class BodyTable
 
     public void Request(PhysicsBody h, BodyWork work)
     {
-        if (h.Work == BodyWork.None) _dirty.Add(h);
+        // Once on the list until the next tidy, even when its work is done meanwhile: never twice.
+        if (!h.OnDirtyList)
+        {
+            h.OnDirtyList = true;
+            _dirty.Add(h);
+        }
         h.Work |= work;
         if ((work & BodyWork.Sync) != 0) SyncPending = true;
     }
@@ -82,7 +87,11 @@ internal sealed class BodyTable
     {
         int kept = 0;
         for (int i = 0; i < _dirty.Count; i++)
-            if (_dirty[i].Work != BodyWork.None) _dirty[kept++] = _dirty[i];
+        {
+            var h = _dirty[i];
+            if (h.Work != BodyWork.None) _dirty[kept++] = h;
+            else h.OnDirtyList = false;
+        }
         _dirty.RemoveRange(kept, _dirty.Count - kept);
     }
 

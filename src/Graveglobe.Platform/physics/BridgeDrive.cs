@@ -12,8 +12,31 @@ namespace Graveglobe.Platform;
 internal sealed class BridgeDrive
 {
     private readonly BodyTable _bodies;
+    // What this step's drive did, for the write-back after the library's step to finish (filled and emptied
+    // within one step: the frame benchmark showed looking through every moving body for it a cost).
+    private readonly List<PhysicsBody> _moved = new(16);
+    private readonly List<PhysicsBody> _placed = new(16);
 
     public BridgeDrive(BodyTable bodies) => _bodies = bodies;
+
+    /// <summary>Bodies moving to a position in this step.</summary>
+    public List<PhysicsBody> Moved => _moved;
+    /// <summary>Dynamic bodies the bridge placed in this step (new, or teleported by the game): their poses are written back.</summary>
+    public List<PhysicsBody> Placed => _placed;
+
+    /// <summary>Room for this many moving bodies at once, so that the lists do not grow during a level.</summary>
+    public void Reserve(int bodies)
+    {
+        _moved.EnsureCapacity(bodies);
+        _placed.EnsureCapacity(bodies);
+    }
+
+    /// <summary>The write-back is done with this step's lists.</summary>
+    public void StepDone()
+    {
+        _moved.Clear();
+        _placed.Clear();
+    }
 
     public void Drive(float dt)
     {
@@ -38,19 +61,23 @@ internal sealed class BridgeDrive
             var h = kinematic[i];
             if (h.DriveFollows) BodyDrive.FollowTarget(h, dt);
             else BodyDrive.StandStill(h);
+            if (h.Moved) _moved.Add(h);
         }
-        // Of the dynamic bodies only those with work have anything to do.
+        // Of the dynamic bodies only those with work have anything to do; those no watched collider looks at are
+        // given work here, so that the step looks at their transforms itself.
+        var dynamic = _bodies.Dynamics;
+        for (int i = 0; i < dynamic.Count; i++)
+            if (dynamic[i].WatchCount == 0) _bodies.Request(dynamic[i], BodyWork.Drive);
         for (int i = 0; i < dirty.Count; i++)
         {
             var h = dirty[i];
             if ((h.Work & BodyWork.Drive) == 0) continue;
             h.Work &= ~BodyWork.Drive;
-            if (h.Kind == BodyKind.Dynamic) BodyDrive.Dynamic(h, dt);
+            if (h.Kind != BodyKind.Dynamic) continue;
+            BodyDrive.Dynamic(h, dt);
+            if (h.Moved) _moved.Add(h);
+            if (h.PoseForced) _placed.Add(h);
         }
-        // Those no watched collider looks at are looked at here (a second look at one just driven does nothing).
-        var dynamic = _bodies.Dynamics;
-        for (int i = 0; i < dynamic.Count; i++)
-            if (dynamic[i].WatchCount == 0) BodyDrive.Dynamic(dynamic[i], dt);
     }
 
     /// <summary>Called by the library before each of its substeps.</summary>

@@ -14,14 +14,16 @@ internal sealed class BridgeResults
     private readonly JWorld _world;
     private readonly BodyTable _bodies;
     private readonly ColliderWatchList _watches;
+    private readonly BridgeDrive _drive;
     // The poses to write back in one step, shallower objects first: a sort buffer, empty between steps.
     private readonly List<PhysicsBody> _posed = new(128);
 
-    public BridgeResults(JWorld world, BodyTable bodies, ColliderWatchList watches)
+    public BridgeResults(JWorld world, BodyTable bodies, ColliderWatchList watches, BridgeDrive drive)
     {
         _world = world;
         _bodies = bodies;
         _watches = watches;
+        _drive = drive;
     }
 
     /// <summary>Room for this many more bodies written back in one step, so that the buffer does not grow during a level.</summary>
@@ -30,16 +32,17 @@ internal sealed class BridgeResults
     public void WriteBack()
     {
         UseUpForces();
-        var kinematic = _bodies.Kinematics;
-        for (int i = 0; i < kinematic.Count; i++)
-            if (kinematic[i].Moved) BodyDrive.FinishKinematicMove(kinematic[i]);
-        var dynamic = _bodies.Dynamics;
-        for (int i = 0; i < dynamic.Count; i++)
-            if (dynamic[i].Moved) BodyDrive.FinishMove(dynamic[i]);
+        var moved = _drive.Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var h = moved[i];
+            if (h.Kind == BodyKind.Kinematic) BodyDrive.FinishKinematicMove(h);
+            else BodyDrive.FinishMove(h);
+        }
         // Written back: what the bridge placed, and every dynamic body the library moved (those awake), each after
         // the bodies above it, so that none is written before its parent moves it.
-        for (int i = 0; i < dynamic.Count; i++)
-            if (dynamic[i].PoseForced) Queue(dynamic[i]);
+        var placed = _drive.Placed;
+        for (int i = 0; i < placed.Count; i++) Queue(placed[i]);
         var awake = _world.RigidBodies.Active;
         for (int i = 0; i < awake.Length; i++)
         {
@@ -58,6 +61,7 @@ internal sealed class BridgeResults
             _watches.SeeColliders(h);
         }
         _posed.Clear();
+        _drive.StepDone();
     }
 
     /// <summary>Puts the body among those written back, in order of depth in the hierarchy (shallower first).</summary>

@@ -42,6 +42,8 @@ internal sealed class PhysicsBody
     public int Slot = -1;
     /// <summary>What the next step has to do for the body, kept by the <see cref="BodyTable"/> (on its dirty list while not none).</summary>
     public BodyWork Work;
+    /// <summary>On the table's dirty list (kept by the table alone).</summary>
+    public bool OnDirtyList;
     /// <summary>The component uses the engine's gravity, as the table last heard.</summary>
     public bool UsesGravity;
     /// <summary>Colliders that want a shape on this body (enabled, active, solid).</summary>

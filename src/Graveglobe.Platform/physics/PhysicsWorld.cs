@@ -47,7 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         _watches = new ColliderWatchList(_bodies, _colliders);
         _changes = new BridgeChanges(_world, _bodies, _colliders, _watches, _contacts);
         _drive = new BridgeDrive(_bodies);
-        _results = new BridgeResults(_world, _bodies, _watches);
+        _results = new BridgeResults(_world, _bodies, _watches, _drive);
         _world.PreSubStep += _drive.ApplyForces;
     }
 
@@ -187,6 +187,7 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Reserve(_prewarmedBodies);
         _watches.Reserve(_prewarmedColliders);
         _results.Reserve(_bodies.Dynamics.Capacity);
+        _drive.Reserve(_bodies.Kinematics.Capacity + _bodies.Dynamics.Capacity);
         _prewarmBodies.Clear();
         _prewarmColliders.Clear();
         _prewarmJoints.Clear();
