@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 
 namespace Graveglobe.Desktop;
 
@@ -26,12 +27,13 @@ public static class HeadlessRunner
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (true)
             {
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, FrameTime);
+                driver.RunFrames(engine, stats, FrameTime);
                 stats.FrameDone();
                 if (engine.QuitRequested)
                 {

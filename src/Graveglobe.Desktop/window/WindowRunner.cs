@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 
 namespace Graveglobe.Desktop;
 
@@ -90,12 +91,14 @@ public static class WindowRunner
         float? shotAfter = RunLimits.ScreenshotAfter(o);
         int cap = -1;
         bool userShot = false;
+        var notice = new WindowNotice();
         string endedBy = "window closed";
         int exitCode = ExitCodes.Success;
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (!Raylib.WindowShouldClose())
             {
@@ -108,11 +111,12 @@ public static class WindowRunner
                 // The pilot may feed the engine its own input; the window's keys are still read for the program.
                 if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, Raylib.GetFrameTime());
+                driver.RunFrames(engine, stats, Raylib.GetFrameTime());
                 sound?.Update();
                 if (input.KeyDown(Key.F11)) WindowSettings.ToggleFullscreen();
                 if (input.KeyDown(Key.F1)) WindowSettings.ToggleFrameCounter();
                 if (input.KeyDown(Key.F12)) userShot = true;
+                if (input.KeyDown(Key.F9) && driver.Records) notice.Show(SaveReplay(engine));
                 settings.Apply(drawer.Fps);
 
                 bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
@@ -120,6 +124,8 @@ public static class WindowRunner
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 drawer.Draw(engine.Scene, screen);
+                driver.DrawOver(drawer.Fonts, screen);
+                notice.Draw(drawer.Fonts, screen, Raylib.GetFrameTime());
                 stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 string? shotError = null;
                 bool shotSaved = false;
@@ -172,6 +178,13 @@ public static class WindowRunner
             exitCode = ExitCodes.Failure;
         }
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
+    }
+
+    // F9: the level in play (or the last one) goes to the replays folder.
+    private static string SaveReplay(Engine engine)
+    {
+        string? path = GameReplays.SaveLatest(engine, out var error);
+        return path != null ? "Replay saved: " + Path.GetFileName(path) : "Replay not saved: " + error;
     }
 
     private static void SaveUserScreenshot(Engine engine)

@@ -41,6 +41,10 @@ public sealed class ReplayPlayer
     /// <summary>The recorded scene was replaced: the play it recorded is over.</summary>
     public bool SceneEnded { get; private set; }
     public bool Done => SceneEnded || (_input.Started && _input.Done);
+    /// <summary>The recorded scene has been built and its frames are being played.</summary>
+    public bool Started => _input.Started;
+    /// <summary>The recorded wall time of the frame that comes next (0 for the frame that builds the scene).</summary>
+    public float NextFrameTime => _input.NextFrameTime ?? 0f;
 
     /// <summary>Called once, with the recorded scene still whole, when playback is over because it was replaced.</summary>
     public Action<Scene>? Ended { get; set; }
@@ -49,7 +53,7 @@ public sealed class ReplayPlayer
     public void Step()
     {
         if (Done) return;
-        _engine.RunFrame(_input.NextFrameTime ?? 0f);
+        _engine.RunFrame(NextFrameTime);
     }
 
     private void Loading(string name)
