@@ -38,6 +38,9 @@ public sealed class GameCommandLine
         "draw with 4x multisampling: smoother edges, but about half the frame rate on weak or software graphics");
     public readonly Option<string?> ExportSounds = Text("--export-sounds", "DIR",
         "write the game's sounds as WAV files (and sounds.txt, their list) into DIR, then quit");
+    public readonly Option<string?> Record = Text("--record", "FILE", "save the replay of the run's last level to FILE when the run ends");
+    public readonly Option<string?> Replay = Text("--replay", "FILE",
+        "play a saved replay back (in the window: Space pauses, Left/Right change the speed), on a throwaway data folder");
     /// <summary>Developer option: listed in its own section of the help (<see cref="HelpSections"/>), not among the players' options.</summary>
     public readonly Option<string?> Scene = Text("--scene", "NAME", "load this scene first instead of the start menu");
 
@@ -55,7 +58,7 @@ public sealed class GameCommandLine
     public IEnumerable<Option> GameOptions =>
     [
         Headless, Autoplay, Levels, Mode, Seed, DataDirectory, Report, Screenshot, After, Width, Height, FpsCap, Uncapped,
-        Antialias, ExportSounds, Scene,
+        Antialias, ExportSounds, Record, Replay, Scene,
     ];
 
     public RunOptions Read(ParseResult result) => new()
@@ -76,6 +79,8 @@ public sealed class GameCommandLine
         Antialias = result.GetValue(Antialias),
         ExportSoundsTo = result.GetValue(ExportSounds),
         Scene = result.GetValue(Scene),
+        RecordPath = result.GetValue(Record),
+        ReplayPath = result.GetValue(Replay),
     };
 
     /// <summary>Which of the library's own requests the line makes, if any.</summary>

@@ -41,7 +41,7 @@ public static class HeadlessRunner
                     break;
                 }
                 if (driver.Finished) break;
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && stats.PlaySeconds >= limit - RunLimits.Tolerance)
                 {
                     endedBy = "time limit";
                     break;

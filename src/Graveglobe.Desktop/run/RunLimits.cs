@@ -12,6 +12,8 @@ public static class RunLimits
     /// </summary>
     public static float? EndAfter(RunOptions o)
     {
+        // A replay ends with its frames.
+        if (o.ReplayPath != null) return o.ScreenshotPath != null ? null : o.After;
         if (o.Headless) return o.After ?? (o.Autoplay ? null : RunOptions.DefaultHeadlessSeconds);
         return o.ScreenshotPath != null ? null : o.After;
     }

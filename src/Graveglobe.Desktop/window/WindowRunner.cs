@@ -119,7 +119,7 @@ public static class WindowRunner
                 if (input.KeyDown(Key.F9) && driver.Records) notice.Show(SaveReplay(engine));
                 settings.Apply(drawer.Fps);
 
-                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
+                bool shotDue = shotAfter is float at && stats.PlaySeconds >= at - RunLimits.Tolerance;
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -164,7 +164,7 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && stats.PlaySeconds >= limit - RunLimits.Tolerance)
                 {
                     endedBy = "time limit";
                     break;
