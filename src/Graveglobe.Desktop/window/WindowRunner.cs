@@ -109,7 +109,7 @@ public static class WindowRunner
                     Raylib.SetTargetFPS(cap);
                 }
                 // The pilot may feed the engine its own input; the window's keys are still read for the program.
-                if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
+                if (!ReadsWindow(engine.Input, input)) input.BeginFrame();
                 driver.BeforeFrame(engine);
                 driver.RunFrames(engine, stats, Raylib.GetFrameTime());
                 sound?.Update();
@@ -179,6 +179,10 @@ public static class WindowRunner
         }
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
     }
+
+    // The engine reads the window itself, or through the replay recorder standing in between.
+    private static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
+        ReferenceEquals(engineInput, window) || (engineInput is RecordingInput r && ReferenceEquals(r.Inner, window));
 
     // F9: the level in play (or the last one) goes to the replays folder.
     private static string SaveReplay(Engine engine)
