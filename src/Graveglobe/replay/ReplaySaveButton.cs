@@ -18,7 +18,7 @@ public sealed class ReplaySaveButton : Component
     public Widget? _neighbour;
     public Button? _button;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (GameReplays.Recorder != null) return;
         GameObject.SetActive(false);
