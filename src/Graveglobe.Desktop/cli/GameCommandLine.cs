@@ -96,12 +96,15 @@ public sealed class GameCommandLine
         foreach (var option in GameOptions) root.Options.Add(option);
         Scene.Hidden = true;
         foreach (var option in root.Options)
+        {
+            if (option is VersionOption version) version.Action = new GameVersionAction();
             if (option is HelpOption { Action: HelpAction standard } help)
             {
                 // Wrapped for a terminal of common width, also when the help goes to a file or a pipe.
                 standard.MaxWidth = HelpWidth;
                 help.Action = new GameHelpAction(standard);
             }
+        }
         return root;
     }
 

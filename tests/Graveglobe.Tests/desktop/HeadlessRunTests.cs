@@ -78,6 +78,8 @@ public class HeadlessRunTests
         Assert.Equal("time limit", root.GetProperty("endedBy").GetString());
         Assert.Equal("normal", root.GetProperty("mode").GetString());
         Assert.Equal(77, root.GetProperty("seed").GetInt32());
+        Assert.Equal(GameVersion.Text, root.GetProperty("version").GetString());
+        Assert.Equal($"Graveglobe {GameVersion.Text} (headless, seed 77)", File.ReadLines(Path.Combine(data.Directory, "graveglobe.log")).First());
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(1800, root.GetProperty("frameCost").GetProperty("simulation").GetProperty("frames").GetInt32());
         Assert.False(root.GetProperty("frameCost").TryGetProperty("drawing", out _));
