@@ -15,6 +15,7 @@ public static class Program
         if (outcome.Error != null) return Refuse(outcome.Error);
         var options = outcome.Options!;
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
+        if (options.ExportIconTo != null) return ExportIcon.Run(options.ExportIconTo, Console.Out, Console.Error);
 
         // Built before the first scene, so that no sound is made in the middle of a level.
         GameSounds.Preload();

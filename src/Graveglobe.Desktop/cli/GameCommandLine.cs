@@ -38,6 +38,8 @@ public sealed class GameCommandLine
         "draw with 4x multisampling: smoother edges, but about half the frame rate on weak or software graphics");
     public readonly Option<string?> ExportSounds = Text("--export-sounds", "DIR",
         "write the game's sounds as WAV files (and sounds.txt, their list) into DIR, then quit");
+    /// <summary>Packaging option: listed with the developer options.</summary>
+    public readonly Option<string?> ExportIcon = Text("--export-icon", "DIR", "write the game's icon as PNG files, an .ico and an .icns into DIR, then quit");
     /// <summary>Developer option: listed in its own section of the help (<see cref="HelpSections"/>), not among the players' options.</summary>
     public readonly Option<string?> Scene = Text("--scene", "NAME", "load this scene first instead of the start menu");
 
@@ -55,7 +57,7 @@ public sealed class GameCommandLine
     public IEnumerable<Option> GameOptions =>
     [
         Headless, Autoplay, Levels, Mode, Seed, DataDirectory, Report, Screenshot, After, Width, Height, FpsCap, Uncapped,
-        Antialias, ExportSounds, Scene,
+        Antialias, ExportSounds, ExportIcon, Scene,
     ];
 
     public RunOptions Read(ParseResult result) => new()
@@ -75,6 +77,7 @@ public sealed class GameCommandLine
         Uncapped = result.GetValue(Uncapped),
         Antialias = result.GetValue(Antialias),
         ExportSoundsTo = result.GetValue(ExportSounds),
+        ExportIconTo = result.GetValue(ExportIcon),
         Scene = result.GetValue(Scene),
     };
 
@@ -95,6 +98,7 @@ public sealed class GameCommandLine
         var root = new RootCommand(HelpSections.Description);
         foreach (var option in GameOptions) root.Options.Add(option);
         Scene.Hidden = true;
+        ExportIcon.Hidden = true;
         foreach (var option in root.Options)
         {
             if (option is VersionOption version) version.Action = new GameVersionAction();

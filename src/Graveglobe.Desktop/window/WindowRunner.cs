@@ -39,6 +39,7 @@ public static class WindowRunner
             Console.Error.WriteLine("Graveglobe could not open its window; " + DisplayCheck.Advice);
             return ExitCodes.Failure;
         }
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
