@@ -22,7 +22,8 @@ public static class Program
         DesktopScenes.Register();
         string scene = options.Scene ?? SceneNames.Start;
         if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");
-        var driver = FrameDrivers.Create(options, out var driverError);
+        string? driverError = null;
+        var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
         int seed = options.Seed ?? Random.Shared.Next();

@@ -9,8 +9,12 @@ namespace Graveglobe.Desktop;
 public static class IconPainter
 {
     private const int SamplesPerSide = 4;
-    private static readonly Vector2 PlanetCentre = new(0.5f, 0.635f);
-    private const float PlanetRadius = 0.335f;
+    /// <summary>Where the planet lies and how big the grave is drawn: title bars show the icon at a few pixels, so small icons get a bigger stone.</summary>
+    private readonly record struct Layout(Vector2 PlanetCentre, float PlanetRadius, Vector2 GraveFoot, float GraveScale);
+
+    private static readonly Layout Large = new(new(0.5f, 0.635f), 0.335f, new(0.5f, 0.4f), 1f);
+    private static readonly Layout Small = new(new(0.5f, 0.655f), 0.325f, new(0.5f, 0.44f), 1.25f);
+    private const int SmallUpTo = 32;
     private const float Outline = 0.035f;
     private static readonly Vector2 GraveTop = new(0.5f, 0.175f);
     private const float GraveHalfWidth = 0.115f;
@@ -33,6 +37,7 @@ public static class IconPainter
         if (size < 1) throw new ArgumentOutOfRangeException(nameof(size));
         var pixels = new byte[size * size * 4];
         float step = 1f / (size * SamplesPerSide);
+        var layout = size <= SmallUpTo ? Small : Large;
         for (int py = 0; py < size; py++)
             for (int px = 0; px < size; px++)
             {
@@ -42,7 +47,7 @@ public static class IconPainter
                     for (int sx = 0; sx < SamplesPerSide; sx++)
                     {
                         var p = new Vector2((px * SamplesPerSide + sx + 0.5f) * step, (py * SamplesPerSide + sy + 0.5f) * step);
-                        var c = Sample(p);
+                        var c = Sample(p, layout);
                         sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                     }
                 sum /= SamplesPerSide * SamplesPerSide;
@@ -57,26 +62,28 @@ public static class IconPainter
     }
 
     /// <summary>The colour at a point of the unit square (y down); transparent outside the shapes.</summary>
-    private static Vector4 Sample(Vector2 p)
+    private static Vector4 Sample(Vector2 p, Layout layout)
     {
         // The planet lies over the grave's foot, so that the stone stands out of the horizon.
-        float fromCentre = Vector2.Distance(p, PlanetCentre);
-        if (fromCentre <= PlanetRadius) return PlanetColour(p);
-        if (fromCentre <= PlanetRadius + Outline) return Ink;
-        var upright = Upright(p);
+        float fromCentre = Vector2.Distance(p, layout.PlanetCentre);
+        if (fromCentre <= layout.PlanetRadius) return PlanetColour(p, layout);
+        if (fromCentre <= layout.PlanetRadius + Outline) return Ink;
+        // The stone's shapes are drawn for the large layout; the small one moves and enlarges them.
+        var upright = Upright(new Vector2(0.5f, GraveBottom) + (p - layout.GraveFoot) / layout.GraveScale);
         float grave = GraveDistance(upright);
         if (grave <= 0f) return InCarving(upright) ? Carving : StoneColour(upright);
-        if (grave <= Outline) return Ink;
+        if (grave <= Outline / layout.GraveScale) return Ink;
         return Vector4.Zero;
     }
 
-    private static Vector4 PlanetColour(Vector2 p)
+    private static Vector4 PlanetColour(Vector2 p, Layout layout)
     {
-        var d = (p - PlanetCentre) / PlanetRadius;
+        var d = (p - layout.PlanetCentre) / layout.PlanetRadius;
         var normal = new Vector3(d.X, d.Y, MathF.Sqrt(MathF.Max(0f, 1f - d.LengthSquared())));
         float lit = 0.35f + 0.8f * MathF.Max(0f, Vector3.Dot(normal, ToLight));
         // Two darker patches read as land on a globe rather than a ball.
-        bool patch = Vector2.Distance(p, new(0.36f, 0.7f)) < 0.09f || Vector2.Distance(p, new(0.64f, 0.52f)) < 0.065f;
+        var c = layout.PlanetCentre;
+        bool patch = Vector2.Distance(p, c + new Vector2(-0.14f, 0.065f)) < 0.09f || Vector2.Distance(p, c + new Vector2(0.14f, -0.115f)) < 0.065f;
         var colour = (patch ? Moss : Grass) * lit;
         return new Vector4(colour.X, colour.Y, colour.Z, 1f);
     }
