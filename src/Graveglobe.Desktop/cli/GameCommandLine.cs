@@ -100,6 +100,10 @@ public sealed class GameCommandLine
     private RootCommand Build()
     {
         var root = new RootCommand(HelpSections.Description);
+        // The usage line names the program as it was started: "Graveglobe" in the packages.
+        string program = Path.GetFileName(Environment.ProcessPath ?? "");
+        if (program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) program = program[..^4];
+        if (program.StartsWith("Graveglobe", StringComparison.Ordinal)) root.HelpName = program;
         foreach (var option in GameOptions) root.Options.Add(option);
         Scene.Hidden = true;
         ExportIcon.Hidden = true;
