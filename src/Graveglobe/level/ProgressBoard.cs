@@ -20,7 +20,7 @@ public sealed class ProgressBoard : Component
     /// <summary>Element i is the icon of gun style i, as in the level's gun catalogue.</summary>
     public Icon[] gunIcons = [];
 
-    protected internal override void OnStart() => Show();
+    protected override void OnStart() => Show();
 
     /// <summary>Fills the labels and the icon from the stored progress.</summary>
     public void Show()
