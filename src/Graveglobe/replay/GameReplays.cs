@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
@@ -20,9 +19,7 @@ public static class GameReplays
     public static ReplayRecorder? Recorder { get; private set; }
 
     /// <summary>The game's version; a replay plays back only on the version that recorded it.</summary>
-    public static string GameVersion { get; } =
-        typeof(GameReplays).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(GameReplays).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string GameVersion => State.GameVersion.Text;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
