@@ -49,3 +49,39 @@ public class ReplayPlaybackTests
         }
     }
 }
+
+public class ReplayCommandLineTests
+{
+    /// <summary>
+    /// The program's own way round: --record saves the pilot's level, --replay plays it back headless on a
+    /// throwaway folder, says it matched and reports the figures; the player's folder sees nothing of it.
+    /// </summary>
+    [Theory]
+    [InlineData("normal", 2)]
+    [InlineData("third", 5)]
+    public void ALevelRecordedOnTheCommandLinePlaysBackMatched(string mode, int seed)
+    {
+        using var data = new TestData();
+        string replay = Path.Combine(data.Directory, "level.ggreplay");
+        string run = Path.Combine(data.Directory, "run");
+        var (code, _, stderr) = ProgramRun.WithDataDirectory(run, "--headless", "--autoplay", "--levels", "1", "--mode", mode,
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", run, "--record", replay);
+        Assert.True(code == 0, stderr);
+        Assert.True(File.Exists(replay));
+
+        string player = Path.Combine(data.Directory, "player");
+        Directory.CreateDirectory(player);
+        string report = Path.Combine(data.Directory, "played.json");
+        var (playCode, stdout, playErr) = ProgramRun.WithDataDirectory(player, "--headless", "--replay", replay, "--report", report);
+        Assert.True(playCode == 0, playErr);
+        Assert.Contains("Replay matched the recorded level: won in", stdout);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.True(root.GetProperty("replay").GetProperty("matched").GetBoolean());
+        var level = root.GetProperty("levels")[0];
+        Assert.Equal("won", level.GetProperty("result").GetString());
+        Assert.Equal(mode, level.GetProperty("mode").GetString());
+        Assert.Equal(20, level.GetProperty("kills").GetInt32());
+        Assert.Empty(Directory.GetFileSystemEntries(player));
+    }
+}
