@@ -39,7 +39,7 @@ public static class HeadlessRunner
                     break;
                 }
                 if (driver.Finished) break;
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && RunLimits.Reached(engine.Clock, limit))
                 {
                     endedBy = "time limit";
                     break;

@@ -26,7 +26,7 @@ public static class RunEnding
         report.Stats = stats;
         report.Frames = stats.Frames;
         report.GameSeconds = engine.Clock.GameTimeExact;
-        report.PlaySeconds = engine.Clock.UnscaledTime;
+        report.PlaySeconds = engine.Clock.UnscaledTimeExact;
         report.WallSeconds = stats.WallSeconds;
         report.EndedBy = endedBy;
         int driverCode = ExitCodes.Success;

@@ -115,7 +115,7 @@ public static class WindowRunner
                 if (input.KeyDown(Key.F12)) userShot = true;
                 settings.Apply(drawer.Fps);
 
-                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
+                bool shotDue = shotAfter is float at && RunLimits.Reached(engine.Clock, at);
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -158,7 +158,7 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && RunLimits.Reached(engine.Clock, limit))
                 {
                     endedBy = "time limit";
                     break;
