@@ -27,10 +27,20 @@ public static class Program
         var driver = FrameDrivers.Create(options, out var driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
+        // From here on the three stop signals end the run between frames instead of killing it mid-save.
+        using var signals = StopSignals.Listen();
+        using var folder = RunSetup.Prepare(options, Console.Out, Console.Error, out int setupCode, out string? busy);
+        if (folder == null)
+        {
+            if (busy != null && !options.Headless) MessageWindow.Show(busy);
+            return setupCode;
+        }
+        options = options with { DataDirectory = folder.Directory };
+
         int seed = options.Seed ?? Random.Shared.Next();
         return options.Headless
-            ? HeadlessRunner.Run(options, driver, scene, seed)
-            : WindowRunner.Run(options, driver, scene, seed);
+            ? HeadlessRunner.Run(options, driver, scene, seed, signals)
+            : WindowRunner.Run(options, driver, scene, seed, signals);
     }
 
     private static int Refuse(string reason)
