@@ -11,15 +11,19 @@ public static class Usage
 
         Options:
           --headless            run without a window, as fast as possible, 1/60 s per frame
-          --autoplay            let the built-in pilot steer and press the buttons
+          --autoplay            let the built-in pilot steer and press the buttons, on a throwaway
+                                data folder (your progress is left alone) unless --data-dir is given
           --levels N            levels the pilot plays before the run ends (needs --autoplay)
           --mode M              normal, runaway or third (third-person); default: normal, or what
                                 the start menu's toggles choose
           --seed N              seed of the run's random numbers, to repeat a run exactly
-          --data-dir DIR        where progress, settings and the log are kept
-                                (default: $GRAVEGLOBE_DATA_DIR, else $XDG_DATA_HOME/graveglobe,
-                                else ~/.local/share/graveglobe)
-          --report FILE         write a JSON summary of the run when it ends
+          --data-dir DIR        where progress, settings and the log are kept; one copy of the game
+                                at a time per folder (default: $GRAVEGLOBE_DATA_DIR, else
+                                $XDG_DATA_HOME/graveglobe when that is an absolute path, else
+                                ~/.local/share/graveglobe, ~ being the account's home in the
+                                system's user database)
+          --report FILE         write a JSON summary of the run when it ends (not over one of the
+                                game's own files in its data folder)
           --screenshot FILE     save a PNG picture of the window, then quit (window only)
           --after S             seconds of play before the picture (default 1) or, without
                                 --screenshot, before the run ends (headless default: 10)
@@ -53,7 +57,11 @@ public static class Usage
           Debug keys            X / Z next / previous planet, Right / Left next / previous gun,
                                 G +110 gold, C camera fly-away, D throw a zombie
 
-        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written),
-        2 a wrong command line.
+        SIGTERM, SIGINT (Ctrl+C) and SIGHUP end the run as the window's close button does: progress
+        and the report are written first, and the exit code is 0.
+
+        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written, another
+        copy of the game using the data folder), 2 a wrong command line (also a --report path that
+        is one of the game's own files).
         """;
 }
