@@ -6,27 +6,40 @@ namespace Graveglobe.Tests.Reliability;
 
 /// <summary>
 /// One copy of the game per data folder. Two real programs on one folder: the second says so in one line and
-/// exits 1 while the first plays on; a killed copy leaves no lock behind. Whatever sits where the lock goes is
+/// exits 1 while the first plays on, its progress only moving on (GRAVEGLOBE_SECOND_COPIES sets how many second
+/// copies try, 100 for the full run); a killed copy leaves no lock behind. Whatever sits where the lock goes is
 /// replaced, never followed. Two writers on a folder neither could lock keep their temporary files apart.
 /// </summary>
 public class DataFolderLockTests
 {
     private const int SigKillExitCode = 128 + GameProcess.SIGKILL;
+    /// <summary>Second copies started while the first plays: 100 for the full run.</summary>
+    private const string CopiesVariable = "GRAVEGLOBE_SECOND_COPIES";
+    private const int DefaultCopies = 3;
 
     [Fact]
     public async Task ASecondCopyOnTheSameFolderSaysSoInOneLineAndExitsWithOneWhileTheFirstPlaysOn()
     {
         if (OperatingSystem.IsWindows()) return;
+        int copies = int.TryParse(Environment.GetEnvironmentVariable(CopiesVariable), out int n) && n > 0 ? n : DefaultCopies;
         using var data = new TestData();
         using var first = GameProcess.Start("--headless", "--autoplay", "--levels", "1000", "--data-dir", data.Directory);
         await first.WaitForFirstLine();
 
-        using (var second = GameProcess.Start("--headless", "--after", "1", "--data-dir", data.Directory))
+        int planetSeen = 0;
+        for (int copy = 1; copy <= copies; copy++)
         {
-            Assert.Equal(ExitCodes.Failure, await second.Exit());
-            Assert.Empty(second.Stdout);
-            var line = Assert.Single(second.Stderr);
-            Assert.StartsWith("Graveglobe: another copy of the game is using the data folder " + data.Directory, line);
+            using (var second = GameProcess.Start("--headless", "--autoplay", "--levels", "1000", "--data-dir", data.Directory))
+            {
+                Assert.Equal(ExitCodes.Failure, await second.Exit());
+                Assert.Empty(second.Stdout);
+                var line = Assert.Single(second.Stderr);
+                Assert.StartsWith("Graveglobe: another copy of the game is using the data folder " + data.Directory, line);
+            }
+            // The first copy's progress only moves on.
+            int planet = StoredPlanet(data.Directory);
+            Assert.True(planet >= planetSeen, $"copy {copy}: the planet level went back from {planetSeen} to {planet}");
+            planetSeen = planet;
         }
 
         first.Signal(GameProcess.SIGTERM);
@@ -34,6 +47,16 @@ public class DataFolderLockTests
         // Gone with the first copy: the folder is free again.
         using var third = GameProcess.Start("--headless", "--after", "1", "--data-dir", data.Directory);
         Assert.Equal(ExitCodes.Success, await third.Exit());
+    }
+
+    private static int StoredPlanet(string directory)
+    {
+        string path = Path.Combine(directory, PreferenceStore.FileName);
+        if (!File.Exists(path)) return 0;
+        var log = new LogBook();
+        using var store = new PreferenceStore(path, log);
+        Assert.Empty(log.Lines);
+        return store.GetInt("PlanetLvl");
     }
 
     [Fact]
