@@ -18,8 +18,6 @@ public sealed class RunFolder : IDisposable
     public string Directory { get; }
     /// <summary>A folder made for this run alone and removed with it.</summary>
     public bool Throwaway { get; }
-    /// <summary>False when the folder could not be locked (a folder that cannot be written): the run plays on.</summary>
-    public bool Locked => _lock != null;
 
     /// <summary>Call once the engine is gone: its files are closed, so nothing is written after the lock goes.</summary>
     public void Dispose()

@@ -26,7 +26,7 @@ public static class RunSetup
             exitCode = ExitCodes.Failure;
             return null;
         }
-        if (chosen != null && o.ReportPath != null && ReportPathCheck.Problem(o.ReportPath, chosen) is { } refusal)
+        if (o.ReportPath != null && ReportProblem(o.ReportPath, chosen) is { } refusal)
         {
             stderr.WriteLine("Graveglobe: " + refusal);
             exitCode = ExitCodes.BadOptions;
@@ -63,6 +63,19 @@ public static class RunSetup
         }
         if (held == null) stderr.WriteLine("Graveglobe: the data folder " + directory + " could not be locked (" + problem + "); playing on without the lock.");
         return new RunFolder(directory, chosen == null, held);
+    }
+
+    /// <summary>
+    /// Why the report may not go where asked: over the files of the folder this run plays on, or over the
+    /// player's own progress in the usual folder while the run plays elsewhere.
+    /// </summary>
+    private static string? ReportProblem(string reportPath, string? chosen)
+    {
+        if (chosen != null && ReportPathCheck.Problem(reportPath, chosen) is { } here) return here;
+        string usual;
+        try { usual = DataPaths.Resolve(); }
+        catch (DirectoryNotFoundException) { return null; }
+        return ReportPathCheck.Problem(reportPath, usual);
     }
 
     /// <summary>The folder the options name, the demo's none (null: a throwaway one), else the player's own.</summary>

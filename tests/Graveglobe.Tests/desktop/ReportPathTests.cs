@@ -53,6 +53,25 @@ public class ReportPathTests
     }
 
     [Fact]
+    public void TheDemoOnItsThrowawayFolderMayNotWriteItsReportOverThePlayersUsualStoreEither()
+    {
+        using var player = new TestData();
+        using (new HeadlessHost(dataDirectory: player.Directory)) Prefs.SetInt("PlanetLvl", 6);
+        string store = Path.Combine(player.Directory, PreferenceStore.FileName);
+        byte[] before = File.ReadAllBytes(store);
+        string? old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, player.Directory);
+        (int Code, string Out, string Err) run;
+        try { run = ProgramRun.Run("--headless", "--autoplay", "--levels", "1", "--report", store); }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
+
+        Assert.Equal(ExitCodes.BadOptions, run.Code);
+        Assert.Equal("", run.Out);
+        Assert.Contains("--report", Assert.Single(ProgramRun.Lines(run.Err)));
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [Fact]
     public void TheProgramRefusesAReportOverTheStoreWithExitTwoAndLeavesTheStoreAlone()
     {
         using var data = new TestData();
