@@ -17,6 +17,8 @@ public static class Program
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
         if (options.ExportIconTo != null) return ExportIcon.Run(options.ExportIconTo, Console.Out, Console.Error);
 
+        // From here on the three stop signals end the run between frames instead of killing it mid-save.
+        using var signals = StopSignals.Listen();
         // Built before the first scene, so that no sound is made in the middle of a level.
         GameSounds.Preload();
         DesktopScenes.Register();
@@ -26,8 +28,6 @@ public static class Program
         var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
-        // From here on the three stop signals end the run between frames instead of killing it mid-save.
-        using var signals = StopSignals.Listen();
         using var folder = RunSetup.Prepare(options, Console.Out, Console.Error, out int setupCode, out string? busy);
         if (folder == null)
         {
