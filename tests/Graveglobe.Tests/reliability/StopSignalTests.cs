@@ -47,4 +47,22 @@ public class StopSignalTests
         var said = File.ReadAllLines(Path.Combine(directory, Engine.LogFileName)).Where(l => l.Contains(name)).ToArray();
         Assert.StartsWith(name + " received", Assert.Single(said));
     }
+
+    [Fact]
+    public async Task InTheWindowSigtermEndsTheDemoAsTheCloseButtonDoes()
+    {
+        // Only where a display exists; CI has none.
+        if (OperatingSystem.IsWindows() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        using var data = new TestData();
+        string report = Path.Combine(data.Directory, "report.json");
+        using var game = GameProcess.Start("--autoplay", "--report", report);
+        await game.WaitForFirstLine();
+        await Task.Delay(3000);
+        game.Signal(GameProcess.SIGTERM);
+
+        Assert.Equal(0, await game.Exit());
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.Equal("SIGTERM", json.RootElement.GetProperty("endedBy").GetString());
+        Assert.Contains(game.Stdout, l => l.StartsWith("SIGTERM received", StringComparison.Ordinal));
+    }
 }
