@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Graveglobe.Platform;
 
 namespace Graveglobe.Desktop;
 
@@ -48,7 +49,7 @@ public static class PngFile
         var typeBytes = Encoding.ASCII.GetBytes(type);
         file.Write(typeBytes);
         file.Write(data);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Of(data, Crc32.Of(typeBytes)));
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(data, Crc32.Compute(typeBytes)));
         file.Write(word);
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Graveglobe.Desktop;
+using Graveglobe.Platform;
 
 namespace Graveglobe.Tests.Desktop;
 
@@ -62,7 +63,7 @@ public class IconTests
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var typeAndData = png.AsSpan(at + 4, 4 + length);
-            Assert.Equal(BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)), Crc32.Of(typeAndData));
+            Assert.Equal(BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)), Crc32.Compute(typeAndData));
             chunks.Add((Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray()));
             at += 12 + length;
         }
@@ -82,7 +83,7 @@ public class IconTests
     }
 
     [Fact]
-    public void TheCrcIsTheOnePngUses() => Assert.Equal(0xCBF43926u, Crc32.Of("123456789"u8));
+    public void TheCrcIsTheOnePngUses() => Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
 
     [Fact]
     public void AnIcoListsEachPictureWithItsSizeAndWhereItsPngStarts()
