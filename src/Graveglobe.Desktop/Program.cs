@@ -17,44 +17,43 @@ public static class Program
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
         if (options.ExportIconTo != null) return ExportIcon.Run(options.ExportIconTo, Console.Out, Console.Error);
 
+        // From here on the three stop signals end the run between frames instead of killing it mid-save.
+        using var signals = StopSignals.Listen();
         // Built before the first scene, so that no sound is made in the middle of a level.
         GameSounds.Preload();
         DesktopScenes.Register();
         string scene = options.Scene ?? SceneNames.Start;
         if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");
-        if (options.ReplayPath != null) return PlayReplay(options);
+        ReplayRecording? replay = null;
+        if (options.ReplayPath != null && (replay = ReplayFile.Open(options.ReplayPath, out var problem)) == null) return Refuse(problem!);
         string? driverError = null;
-        var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
+        var driver = replay != null ? new ReplayDriver(replay, options.Headless)
+            : options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
-        int seed = options.Seed ?? Random.Shared.Next();
-        return options.Headless
-            ? HeadlessRunner.Run(options, driver, scene, seed)
-            : WindowRunner.Run(options, driver, scene, seed);
-    }
-
-    // A replay plays on a data folder made for it and removed after, so the player's own files are never touched.
-    private static int PlayReplay(RunOptions options)
-    {
-        var recording = ReplayFile.Open(options.ReplayPath!, out var problem);
-        if (recording == null)
+        using var folder = RunSetup.Prepare(options, Console.Out, Console.Error, out int setupCode, out string? busy);
+        if (folder == null)
         {
-            Console.Error.WriteLine("Graveglobe: " + problem);
-            return ExitCodes.BadOptions;
+            if (busy != null && !options.Headless) MessageWindow.Show(busy);
+            return setupCode;
         }
-        using var folder = ThrowawayFolder.Create("replay");
-        var screen = recording.Frames.Count > 0 ? recording.Frames[0].ScreenSize : new System.Numerics.Vector2(options.Width, options.Height);
-        var o = options with
+        options = options with { DataDirectory = folder.Directory };
+        if (replay != null)
         {
-            DataDirectory = folder.Path,
             // The window opens at the size the level was played in, so that its interface sits where it did.
-            Width = Math.Clamp((int)screen.X, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
-            Height = Math.Clamp((int)screen.Y, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
-        };
-        var driver = new ReplayDriver(recording, o.Headless);
-        return o.Headless
-            ? HeadlessRunner.Run(o, driver, recording.SceneName, recording.Seed)
-            : WindowRunner.Run(o, driver, recording.SceneName, recording.Seed);
+            var size = replay.Frames.Count > 0 ? replay.Frames[0].ScreenSize : new System.Numerics.Vector2(options.Width, options.Height);
+            options = options with
+            {
+                Width = Math.Clamp((int)size.X, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
+                Height = Math.Clamp((int)size.Y, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
+            };
+            scene = replay.SceneName;
+        }
+
+        int seed = replay?.Seed ?? options.Seed ?? Random.Shared.Next();
+        return options.Headless
+            ? HeadlessRunner.Run(options, driver, scene, seed, signals)
+            : WindowRunner.Run(options, driver, scene, seed, signals);
     }
 
     private static int Refuse(string reason)
