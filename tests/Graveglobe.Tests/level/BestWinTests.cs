@@ -1,0 +1,128 @@
+using System.Numerics;
+using Graveglobe.Level;
+using Graveglobe.Platform;
+using Graveglobe.State;
+using Graveglobe.Tests.Scenes;
+
+namespace Graveglobe.Tests.Level;
+
+public class BestWinTests
+{
+    private static string Line(FightRun run) => UiDriver.Widget<Label>(run.Host, "HUD", "WinPanel", "BestWin", "Value").Text;
+
+    /// <summary>Plays the stored planet again from its menu: Start pressed, time running.</summary>
+    private static void Replay(FightRun run, int planet)
+    {
+        PlayerPrefsWrapper.PlanetLvl = planet;
+        MainMenu.Instance!.Restart();
+        // The reload, then the new level's first frame, which opens its menu panel.
+        run.Step(2);
+        MainMenu.Instance!.StartGame();
+    }
+
+    /// <summary>Plays <paramref name="seconds"/>, takes strikes worth <paramref name="hpLost"/>, then kills the last zombie.</summary>
+    private static BestWinNews Win(FightRun run, float seconds, int hpLost)
+    {
+        run.StopReleases();
+        run.Run(seconds);
+        for (int lost = 0; lost < hpLost; lost += 15) FightEvents.PlayerStruck(15f, 100f - lost - 15f);
+        run.Monitor.zombiesLeft = 0;
+        Assert.True(run.RunUntil(() => run.Monitor.Win, 1f));
+        run.Step();
+        return LevelStats.Instance!.KeepBestWin();
+    }
+
+    [Theory]
+    [InlineData(false, false, "Normal")]
+    [InlineData(true, false, "RunAway")]
+    [InlineData(false, true, "ThirdPerson")]
+    [InlineData(true, true, "RunAwayThirdPerson")]
+    public void EachWinOfAPlanetIsANewBestOnlyWhereItBettersTheRecordsOfItsMode(bool runAway, bool third, string mode)
+    {
+        using var run = new FightRun(planetLevel: 2, runAwayMode: runAway, thirdPerson: third);
+        string seconds = BestWins.SecondsKey(2, mode), hp = BestWins.HpLostKey(2, mode);
+        Assert.False(Prefs.HasKey(seconds));
+
+        // The first win sets both records.
+        var first = Win(run, 10f, 15);
+        Assert.True(first.IsNewBest);
+        Assert.StartsWith("New best", Line(run));
+        float time = Prefs.GetFloat(seconds);
+        Assert.InRange(time, 10f, 10.2f);
+        Assert.Equal(15f, Prefs.GetFloat(hp));
+
+        // Slower and more hurt: no record, the line names the ones standing.
+        Replay(run, 2);
+        var second = Win(run, 12f, 30);
+        Assert.False(second.IsNewBest, second.ToString());
+        Assert.Equal("Best: " + new BestWin(time, 15f).TimeText + ", fewest 15 HP lost", Line(run));
+        Assert.Equal((time, 15f), (Prefs.GetFloat(seconds), Prefs.GetFloat(hp)));
+
+        // Faster but more hurt: a new best time only.
+        Replay(run, 2);
+        var third2 = Win(run, 5f, 45);
+        Assert.True(third2.NewTime && !third2.NewHpLost);
+        Assert.StartsWith("New best time: 0:05.", Line(run));
+        Assert.InRange(Prefs.GetFloat(seconds), 5f, 5.2f);
+        Assert.Equal(15f, Prefs.GetFloat(hp));
+
+        // Slower but untouched: a new best for hit points only.
+        Replay(run, 2);
+        var fourth = Win(run, 8f, 0);
+        Assert.True(fourth.NewHpLost && !fourth.NewTime);
+        Assert.StartsWith("New best: 0 HP lost", Line(run));
+        Assert.Equal(0f, Prefs.GetFloat(hp));
+
+        // Another planet, and the same planet in the other modes, keep records of their own.
+        Assert.False(Prefs.HasKey(BestWins.SecondsKey(3, mode)));
+        foreach (var other in new[] { BestWins.Normal, BestWins.RunAway, BestWins.ThirdPerson, BestWins.RunAwayThirdPerson })
+            if (other != mode) Assert.Null(BestWins.Get(2, other));
+    }
+
+    [Fact]
+    public void ALostLevelKeepsNoRecord()
+    {
+        using var run = new FightRun(planetLevel: 1);
+        run.StopReleases();
+        run.Run(2f);
+        run.Life.Hp = 0f;
+        Assert.True(run.RunUntil(() => run.Monitor.Lose, 2f));
+        run.Step();
+        Assert.Null(BestWins.Get(1, BestWins.Normal));
+        Assert.False(UiDriver.Widget<Widget>(run.Host, "HUD", "WinPanel").IsShown);
+    }
+
+    [Theory]
+    // K a kill, S a strike on the character: the most kills in a row with no strike between them.
+    [InlineData("", 0)]
+    [InlineData("SSS", 0)]
+    [InlineData("KKK", 3)]
+    [InlineData("KKSKKKS", 3)]
+    [InlineData("SKSKKSK", 2)]
+    [InlineData("KKKKSK", 4)]
+    public void TheBestStreakIsTheMostKillsWithNoStrikeTakenBetween(string fight, int best)
+    {
+        using var run = new FightRun(planetLevel: 1);
+        run.StopReleases();
+        foreach (char c in fight)
+        {
+            if (c == 'K') FightEvents.ZombieKilled(Vector3.Zero, 10f);
+            else FightEvents.PlayerStruck(15f, 85f);
+        }
+        run.Monitor.zombiesLeft = 0;
+        Assert.True(run.RunUntil(() => run.Monitor.Win, 1f));
+        run.Step();
+        Assert.Equal(best, LevelStats.Instance!.Figures.BestStreak);
+        Assert.Equal(best.ToString(), UiDriver.Widget<Label>(run.Host, "HUD", "WinPanel", "Figures", "BestStreak", "Value").Text);
+    }
+
+    [Theory]
+    [InlineData(true, true, 41.26f, 0f, "New best: 0:41.2, 0 HP lost")]
+    [InlineData(true, false, 61f, 30f, "New best time: 1:01.0 (fewest 30 HP lost)")]
+    [InlineData(false, true, 125.99f, 15f, "New best: 15 HP lost (best time 2:05.9)")]
+    [InlineData(false, false, 9.05f, 7.5f, "Best: 0:09.0, fewest 7 HP lost")]
+    public void TheWinPanelLineSaysWhichRecordTheWinSet(bool newTime, bool newHp, float seconds, float hpLost, string text)
+    {
+        Assert.Equal(text, new BestWinNews(newTime, newHp, new BestWin(seconds, hpLost)).Text);
+    }
+}
