@@ -16,7 +16,15 @@ internal static class CrowdSpacing
     private const float Beyond = 1.002f;
 
     /// <summary>Where the agent at <paramref name="pos"/> may go on its way to <paramref name="next"/>: there, a point beside it, or where it stands.</summary>
-    public static Vector3 Keep(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius)
+    public static Vector3 Keep(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius) =>
+        // Standing still comes no nearer to anyone: most of a crowd at rest costs nothing here, unless an obstacle
+        // walked into it, which it gets out of.
+        next == pos && !InsideObstacle(crowd, pos, radius) ? next : Resolve(self, crowd, pos, next, radius);
+
+    /// <summary>Where an agent put down at <paramref name="pos"/>, perhaps on top of another, should stand instead.</summary>
+    public static Vector3 StepAside(PathAgent self, NavWorld crowd, Vector3 pos, float radius) => Resolve(self, crowd, pos, pos, radius);
+
+    private static Vector3 Resolve(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius)
     {
         float spacing = self.Spacing;
         var obstacles = crowd.ObstacleList;
@@ -41,6 +49,18 @@ internal static class CrowdSpacing
             if (!moved) return at;
         }
         return Allowed(crowd, positions, near, found, pos, at, spacing, radius) ? at : pos;
+    }
+
+    private static bool InsideObstacle(NavWorld crowd, Vector3 pos, float radius)
+    {
+        var obstacles = crowd.ObstacleList;
+        for (int o = 0; o < obstacles.Count; o++)
+        {
+            var obstacle = obstacles[o];
+            float keep = obstacle.Clearance;
+            if (obstacle.InPlay && AxisMath.DistanceSquared(obstacle.OnSphere(radius), pos) < keep * keep) return true;
+        }
+        return false;
     }
 
     private static float LargestClearance(List<CrowdObstacle> obstacles)

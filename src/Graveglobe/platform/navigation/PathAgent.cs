@@ -142,7 +142,7 @@ public sealed class PathAgent : Component
         float radius = SurfaceRadius;
         if (radius > 0f && pos.LengthSquared() > 1e-12f) pos = OnSphere(pos, radius);
         // Put down on top of another, it steps aside before its first step.
-        pos = CrowdSpacing.Keep(this, _world, pos, pos, radius);
+        pos = CrowdSpacing.StepAside(this, _world, pos, radius);
         Transform.Position = pos;
         _world.Moved(this, Transform.Position);
         Destination = Transform.Position;
