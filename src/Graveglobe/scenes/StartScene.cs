@@ -8,7 +8,8 @@ namespace Graveglobe.Scenes;
 /// <summary>
 /// The "StartScene": the title over a small planet that turns with a drag, the four tuning values with
 /// their step buttons, the run-away and third-person toggles, Play, the settings, erasing progress
-/// behind a question, and Quit. The music starts here.
+/// behind a question, and Quit; in the top right corner the best wins of the last planets won in the chosen
+/// mode. The music starts here.
 /// </summary>
 public static class StartScene
 {
@@ -125,6 +126,8 @@ public static class StartScene
         menu.runAwayToggle = runAway;
         menu.thirdPersonToggle = thirdPerson;
 
+        AddRecords(scene, c);
+
         WidgetKit.Button(scene, "Play", c, "PLAY", WidgetKit.Role.Go, Anchors.Bottom, Anchors.Bottom,
             new Vector2(0f, -48f), new Vector2(320f, 84f), menu.Play, 40f);
 
@@ -140,5 +143,20 @@ public static class StartScene
         // The settings and the question lie over everything else.
         settings.Transform.SetParent(c, false);
         confirm.Transform.SetParent(c, false);
+    }
+
+    /// <summary>The records of the last planets won in the chosen mode, small, in the top right corner.</summary>
+    private static void AddRecords(Scene scene, Transform c)
+    {
+        var records = scene.CreateObject("Records", c);
+        var board = records.AddComponent<RecordsBoard>();
+        var r = records.Transform;
+        board.caption = WidgetKit.Label(scene, "Caption", r, "", 17f, Anchors.TopRight, Anchors.TopRight,
+            new Vector2(-28f, 22f), new Vector2(340f, 24f), TextAlignment.Right);
+        board.caption.Color = WidgetKit.MutedText;
+        board.rows = new Label[3];
+        for (int i = 0; i < board.rows.Length; i++)
+            board.rows[i] = WidgetKit.Label(scene, "Row" + i, r, "", 19f, Anchors.TopRight, Anchors.TopRight,
+                new Vector2(-28f, 48f + i * 26f), new Vector2(340f, 26f), TextAlignment.Right);
     }
 }

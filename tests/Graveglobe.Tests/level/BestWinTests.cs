@@ -1,6 +1,7 @@
 using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
+using Graveglobe.Scenes;
 using Graveglobe.State;
 using Graveglobe.Tests.Scenes;
 
@@ -124,5 +125,33 @@ public class BestWinTests
     public void TheWinPanelLineSaysWhichRecordTheWinSet(bool newTime, bool newHp, float seconds, float hpLost, string text)
     {
         Assert.Equal(text, new BestWinNews(newTime, newHp, new BestWin(seconds, hpLost)).Text);
+    }
+
+    [Fact]
+    public void TheStartMenuShowsTheBestWinsOfTheLastPlanetsWonInTheChosenMode()
+    {
+        using var data = new TestData();
+        using var host = new HeadlessHost(1, data.Directory);
+        PlayerPrefsWrapper.PlanetLvl = 6;
+        foreach (int planet in new[] { 1, 2, 3, 5 }) BestWins.Submit(planet, BestWins.Normal, 30.0 + planet, 15f * planet);
+        BestWins.Submit(2, BestWins.RunAway, 15.02, 0f);
+        host.LoadScene(SceneNames.Start);
+        host.Step();
+        string Row(int i) => UiDriver.Widget<Label>(host, "StartMenu", "Records", "Row" + i).Text;
+        string Caption() => UiDriver.Widget<Label>(host, "StartMenu", "Records", "Caption").Text;
+
+        // Newest first, planet 4 never won: the three latest records.
+        Assert.Equal("BEST WINS \u00B7 NORMAL", Caption());
+        Assert.Equal(("Planet 5   0:35.0   75 HP lost", "Planet 3   0:33.0   45 HP lost", "Planet 2   0:32.0   30 HP lost"), (Row(0), Row(1), Row(2)));
+
+        // The run-away toggle shows that mode's records.
+        UiDriver.Widget<Toggle>(host, "StartMenu", "Settings", "RunAwayToggle").IsOn = true;
+        host.Step();
+        Assert.Equal("BEST WINS \u00B7 RUN-AWAY", Caption());
+        Assert.Equal(("Planet 2   0:15.0   0 HP lost", ""), (Row(0), Row(1)));
+
+        GameModesStatic.thirdPersonMode = true;
+        host.Step();
+        Assert.Equal("No planet won yet in this mode", Row(0));
     }
 }
