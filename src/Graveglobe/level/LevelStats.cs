@@ -45,14 +45,14 @@ public sealed class LevelStats : Component
 
     private static double Now => Engine.Current.Clock.GameTimeExact;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (!Singleton.Register(ref _instance, this)) return;
         _startTime = Now;
     }
 
     // Taken before the first frame, when the level monitor has already put a fresh store's planet level at 1.
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _planet = PlayerPrefsWrapper.PlanetLvl;
         _mode = BestWins.Mode(GameModesStatic.runAwayMode, GameModesStatic.thirdPersonMode);

@@ -137,18 +137,18 @@ public class BestWinTests
         BestWins.Submit(2, BestWins.RunAway, 15.02, 0f);
         host.LoadScene(SceneNames.Start);
         host.Step();
-        string Row(int i) => UiDriver.Widget<Label>(host, "StartMenu", "Records", "Row" + i).Text;
-        string Caption() => UiDriver.Widget<Label>(host, "StartMenu", "Records", "Caption").Text;
+        string Row(int i) => UiDriver.Widget<Label>(host, "StartMenu", "Settings", "Records", "Row" + i).Text;
+        string Caption() => UiDriver.Widget<Label>(host, "StartMenu", "Settings", "Records", "Caption").Text;
 
-        // Newest first, planet 4 never won: the three latest records.
-        Assert.Equal("BEST WINS \u00B7 NORMAL", Caption());
-        Assert.Equal(("Planet 5   0:35.0   75 HP lost", "Planet 3   0:33.0   45 HP lost", "Planet 2   0:32.0   30 HP lost"), (Row(0), Row(1), Row(2)));
+        // Newest first, planet 4 never won: the two latest records.
+        Assert.Equal("BEST WINS \u00B7 NORMAL MODE", Caption());
+        Assert.Equal(("Planet 5   0:35.0 \u00B7 75 HP lost", "Planet 3   0:33.0 \u00B7 45 HP lost"), (Row(0), Row(1)));
 
-        // The run-away toggle shows that mode's records.
+        // The run-away switch shows that mode's records.
         UiDriver.Widget<Toggle>(host, "StartMenu", "Settings", "RunAwayToggle").IsOn = true;
         host.Step();
-        Assert.Equal("BEST WINS \u00B7 RUN-AWAY", Caption());
-        Assert.Equal(("Planet 2   0:15.0   0 HP lost", ""), (Row(0), Row(1)));
+        Assert.Equal("BEST WINS \u00B7 RUN-AWAY MODE", Caption());
+        Assert.Equal(("Planet 2   0:15.0 \u00B7 0 HP lost", ""), (Row(0), Row(1)));
 
         GameModesStatic.thirdPersonMode = true;
         host.Step();
