@@ -129,7 +129,7 @@ public static class StartScene
     /// </summary>
     private static void AddOwnedAndModes(Scene scene, Transform c, StartMenu menu)
     {
-        var panel = WidgetKit.Panel(scene, "Settings", c, Anchors.Left, Anchors.Left, new Vector2(60f, 18f), new Vector2(660f, 0f));
+        var panel = WidgetKit.Panel(scene, "Settings", c, Anchors.Left, Anchors.Left, new Vector2(60f, 15f), new Vector2(660f, 0f));
         var p = panel.Transform;
         float y = 16f;
         SectionHeader(scene, p, "OwnedHeader", "WHAT YOU HAVE", y);
@@ -213,7 +213,7 @@ public static class StartScene
         for (int i = 0; i < board.rows.Length; i++)
             board.rows[i] = WidgetKit.Label(scene, "Row" + i, r, "", 20f, Anchors.TopLeft, Anchors.TopLeft,
                 new Vector2(28f + i * 305f, y), new Vector2(300f, 28f), TextAlignment.Left);
-        y += 34f;
+        y += 30f;
     }
 
     private static void SectionHeader(Scene scene, Transform p, string name, string text, float y)
