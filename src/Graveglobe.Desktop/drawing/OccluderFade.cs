@@ -36,14 +36,15 @@ public sealed class OccluderFade
     /// <summary>Takes the frame's line of sight, from the camera to the middle of the character when there is one.</summary>
     public void Begin(Scene scene, Vector3 eye)
     {
-        if (!ReferenceEquals(scene, _scene) || !GameObject.IsAlive(_character) || _planet == null || !GameObject.IsAlive(_planet.GameObject))
+        // The character and the planet are made with their scene: looked for once per scene.
+        if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
             _character = scene.FindWithTag(CharacterTemplate.RootTag);
             _planet = scene.FindWithTag("Planet")?.Transform;
         }
         _active = false;
-        if (_character == null || !_character.ActiveInHierarchy) return;
+        if (!GameObject.IsAlive(_character) || !_character!.ActiveInHierarchy) return;
         Vector3 feet = _character.Transform.Position;
         Vector3 up = Rotations.SafeNormalize(feet - (_planet?.Position ?? Vector3.Zero));
         _target = feet + up * FigureMiddle;
