@@ -7,7 +7,8 @@ namespace Graveglobe.Platform;
 /// Walks its object over the planet's sphere (centred on the world origin) to the target of the
 /// <see cref="AgentTarget"/> on the same object, along an A* path over the walkable nodes of its scene's
 /// navigation graph. It keeps its up axis along the surface normal, turns smoothly to face where it walks,
-/// and keeps a little distance from the other agents of its scene. An empty target stops it.
+/// and keeps a little distance from the other agents of its scene; given a <see cref="Spacing"/>, no step takes it
+/// nearer than that to another, and none takes it into a <see cref="CrowdObstacle"/>. An empty target stops it.
 /// </summary>
 public sealed class PathAgent : Component
 {
