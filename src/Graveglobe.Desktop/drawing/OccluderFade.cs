@@ -15,9 +15,10 @@ public sealed class OccluderFade
 {
     /// <summary>What is left of a figure right in the way.</summary>
     public const float LeastAlpha = 0.25f;
-    // Round the line of sight at the character: what comes within this of it fades (half the character's height and
-    // half a figure's width), fully within the inner share; towards the camera the reach narrows with the view.
-    private const float Reach = 0.5f;
+    // Round the line of sight at the character: what comes within the character's apparent half size and half a
+    // figure's width of it fades, fully within the inner share; towards the camera the reach narrows with the view.
+    // Seen from straight above the character is as wide as it is round; from the side its height shows as well.
+    private const float Widths = 2f * CharacterTemplate.Radius;
     private const float InnerShare = 0.6f;
     private const float FigureHeight = CharacterTemplate.Height;
     // Anything this large is ground, not a figure in the way.
@@ -32,6 +33,7 @@ public sealed class OccluderFade
     private Vector3 _target;
     private float _length;
     private Vector3 _along;
+    private float _reach;
 
     /// <summary>Takes the frame's line of sight, from the camera to the middle of the character when there is one.</summary>
     public void Begin(Scene scene, Vector3 eye)
@@ -53,6 +55,7 @@ public sealed class OccluderFade
         _length = line.Length();
         if (_length < 1e-4f) return;
         _along = line / _length;
+        _reach = Widths + FigureMiddle * Vector3.Cross(_along, up).Length();
         _active = true;
     }
 
@@ -75,7 +78,7 @@ public sealed class OccluderFade
         // Only what stands in front of the character, and not at its side.
         float t = along * _length;
         if (t <= 0f || t >= _length - 0.2f) return 1f;
-        float reach = Reach * along;
+        float reach = _reach * along;
         if (off >= reach) return 1f;
         float inner = reach * InnerShare;
         float k = Math.Clamp((off - inner) / (reach - inner), 0f, 1f);

@@ -44,4 +44,18 @@ public class OccluderFadeTests
         var planet = run.Planet.GetComponent<Renderer>() ?? run.Planet.GetComponentInChildren<Renderer>()!;
         Assert.Equal(1f, fade.AlphaFor(planet, run.Radius));
     }
+
+    [Fact]
+    public void FromStraightAboveAZombieBesideTheCharacterHidesNothingAndStaysWhole()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        run.Shooting.stopShoot = true;
+        var player = run.Player.Transform;
+        // Touching the character, side by side with it as the top-down camera sees them.
+        var beside = run.PlaceStillZombie(run.SurfaceDirectionFromPlayer(player.Right, 0.32f));
+        var fade = new OccluderFade();
+        fade.Begin(run.Scene, Camera.Main!.Position);
+        Assert.Equal(1f, FadeOf(fade, beside));
+    }
 }
