@@ -17,6 +17,8 @@ public static class Program
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
         if (options.ExportIconTo != null) return ExportIcon.Run(options.ExportIconTo, Console.Out, Console.Error);
 
+        // From here on the three stop signals end the run between frames instead of killing it mid-save.
+        using var signals = StopSignals.Listen();
         // Built before the first scene, so that no sound is made in the middle of a level.
         GameSounds.Preload();
         DesktopScenes.Register();
@@ -26,10 +28,18 @@ public static class Program
         var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
+        using var folder = RunSetup.Prepare(options, Console.Out, Console.Error, out int setupCode, out string? busy);
+        if (folder == null)
+        {
+            if (busy != null && !options.Headless) MessageWindow.Show(busy);
+            return setupCode;
+        }
+        options = options with { DataDirectory = folder.Directory };
+
         int seed = options.Seed ?? Random.Shared.Next();
         return options.Headless
-            ? HeadlessRunner.Run(options, driver, scene, seed)
-            : WindowRunner.Run(options, driver, scene, seed);
+            ? HeadlessRunner.Run(options, driver, scene, seed, signals)
+            : WindowRunner.Run(options, driver, scene, seed, signals);
     }
 
     private static int Refuse(string reason)

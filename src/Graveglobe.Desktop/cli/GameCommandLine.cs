@@ -18,15 +18,19 @@ public sealed class GameCommandLine
     private const int HelpWidth = 110;
 
     public readonly Option<bool> Headless = Flag("--headless", "run without a window, as fast as possible, 1/60 s per frame");
-    public readonly Option<bool> Autoplay = Flag("--autoplay", "let the built-in pilot steer and press the buttons");
+    public readonly Option<bool> Autoplay = Flag("--autoplay",
+        "let the built-in pilot steer and press the buttons, on a throwaway data folder (your progress is left alone) unless --data-dir is given");
     public readonly Option<int?> Levels = Whole("--levels", "N", 1, MaxLevels,
         "levels the pilot plays before the run ends (needs --autoplay)");
     public readonly Option<GameModeOption?> Mode = ModeOption();
     public readonly Option<int?> Seed = Whole("--seed", "N", int.MinValue, int.MaxValue,
         "seed of the run's random numbers, to repeat a run exactly");
     public readonly Option<string?> DataDirectory = Text("--data-dir", "DIR",
-        "where progress, settings and the log are kept (default: $GRAVEGLOBE_DATA_DIR, else $XDG_DATA_HOME/graveglobe, else ~/.local/share/graveglobe)");
-    public readonly Option<string?> Report = Text("--report", "FILE", "write a JSON summary of the run when it ends");
+        "where progress, settings and the log are kept, by one copy of the game at a time (default: $GRAVEGLOBE_DATA_DIR, "
+        + "else $XDG_DATA_HOME/graveglobe when that is an absolute path, else ~/.local/share/graveglobe, ~ being the account's home "
+        + "in the system's user database)");
+    public readonly Option<string?> Report = Text("--report", "FILE",
+        "write a JSON summary of the run when it ends (never over one of the game's own files in its data folder)");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG picture of the window, then quit (window only)");
     public readonly Option<float?> After = Seconds("--after", "S",
         "seconds of play before the picture (default 1) or, without --screenshot, before the run ends (headless default: 10)");

@@ -40,11 +40,18 @@ public static class HelpSections
                                 G +110 gold, C camera fly-away, D throw a zombie
         """;
 
-    public const string ExitCodes =
+    public const string Signals =
         """
-        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written),
-        2 a wrong command line.
+        SIGTERM, SIGINT (Ctrl+C) and SIGHUP end the run as the window's close button does: progress
+        and the report are written first, and the exit code is 0.
         """;
 
-    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, ExitCodes];
+    public const string ExitCodes =
+        """
+        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written, another
+        copy of the game using the data folder), 2 a wrong command line (also a --report path that
+        is one of the game's own files).
+        """;
+
+    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, Signals, ExitCodes];
 }

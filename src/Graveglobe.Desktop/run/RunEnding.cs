@@ -32,7 +32,7 @@ public static class RunEnding
         report.Stats = stats;
         report.Frames = stats.Frames;
         report.GameSeconds = engine.Clock.GameTimeExact;
-        report.PlaySeconds = engine.Clock.UnscaledTime;
+        report.PlaySeconds = engine.Clock.UnscaledTimeExact;
         report.WallSeconds = stats.WallSeconds;
         report.EndedBy = endedBy;
         int driverCode = ExitCodes.Success;
@@ -55,5 +55,15 @@ public static class RunEnding
             }
         }
         return exitCode;
+    }
+
+    /// <summary>True when a stop signal has come: the run ends as a closed window's does, saying which signal.</summary>
+    public static bool StopSignalled(StopSignals? stop, Engine engine, ref string endedBy)
+    {
+        if (stop?.Received is not { } signal) return false;
+        string name = StopSignals.Name(signal);
+        engine.Log.Write(name + " received: ending the run, saving progress and the report first.");
+        endedBy = name;
+        return true;
     }
 }

@@ -1,3 +1,5 @@
+using Graveglobe.Platform;
+
 namespace Graveglobe.Desktop;
 
 /// <summary>When a run takes its picture and when it ends by the clock, in play-clock seconds.</summary>
@@ -5,6 +7,9 @@ public static class RunLimits
 {
     /// <summary>Half a frame at 60 fps: a limit counts as reached on the frame nearest to it, whatever the rounding of the clock.</summary>
     public const float Tolerance = 1f / 120f;
+
+    /// <summary>True once the play clock has come within half a frame of <paramref name="limit"/> seconds.</summary>
+    public static bool Reached(Clock clock, float limit) => clock.UnscaledTimeExact >= limit - (double)Tolerance;
 
     /// <summary>
     /// Play seconds after which the run ends by itself, or null when only the driver or the player ends it.

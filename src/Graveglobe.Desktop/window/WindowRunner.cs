@@ -16,8 +16,11 @@ public static class WindowRunner
 {
     /// <summary>The window's title: the game and its version.</summary>
     public static readonly string Title = "Graveglobe " + GameVersion.Text;
+    /// <summary>The folder in the data directory that F12's pictures go to.</summary>
+    public const string ScreenshotFolder = "screenshots";
 
-    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
+    /// <param name="stop">Signals that end the run between frames, as the close button does; null for none.</param>
+    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed, StopSignals? stop = null)
     {
         // Raylib takes the whole process down when it finds no display, so ask before touching it.
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.TryOpen);
@@ -75,7 +78,7 @@ public static class WindowRunner
             }
             ModeSetup.Apply(o.Mode, driver);
             using var settings = new WindowSettings(keepWindowSize: o.ScreenshotPath != null);
-            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings);
+            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings, stop);
         }
         drawer.Dispose();
         sound?.Dispose();
@@ -86,7 +89,7 @@ public static class WindowRunner
     }
 
     private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input,
-        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings)
+        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings, StopSignals? stop)
     {
         var report = RunEnding.StartReport(o, scene, seed);
         var stats = new RunStats();
@@ -119,7 +122,7 @@ public static class WindowRunner
                 if (input.KeyDown(Key.F12)) userShot = true;
                 settings.Apply(drawer.Fps);
 
-                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
+                bool shotDue = shotAfter is float at && RunLimits.Reached(engine.Clock, at);
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -162,11 +165,12 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && RunLimits.Reached(engine.Clock, limit))
                 {
                     endedBy = "time limit";
                     break;
                 }
+                if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
             }
         }
         catch (Exception e)
@@ -181,7 +185,7 @@ public static class WindowRunner
     private static void SaveUserScreenshot(Engine engine)
     {
         string name = "graveglobe-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
-        string dir = Path.Combine(engine.DataDirectory, "screenshots");
+        string dir = Path.Combine(engine.DataDirectory, ScreenshotFolder);
         string path = Path.Combine(dir, name);
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, Path.GetFileNameWithoutExtension(name) + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
         if (ScreenCapture.Save(path, out var error)) engine.Log.Write("Screenshot saved to " + path);

@@ -20,6 +20,8 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    /// <summary>The log's file in the data directory.</summary>
+    public const string LogFileName = "graveglobe.log";
     private static Engine? _current;
     private string? _pendingScene;
     private double _accumulator;
@@ -45,7 +47,7 @@ public sealed class Engine : IDisposable
         Input = options.Input ?? new ScriptedInput();
         Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
         DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
-        Log.OpenFile(Path.Combine(DataDirectory, "graveglobe.log"));
+        Log.OpenFile(Path.Combine(DataDirectory, LogFileName));
         if (options.FirstLogLine != null) Log.Write(options.FirstLogLine);
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
         Analytics = new AnalyticsService(Path.Combine(DataDirectory, AnalyticsService.FileName), Clock, Log);
