@@ -24,8 +24,11 @@ public static class Program
         DesktopScenes.Register();
         string scene = options.Scene ?? SceneNames.Start;
         if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");
+        ReplayRecording? replay = null;
+        if (options.ReplayPath != null && (replay = ReplayFile.Open(options.ReplayPath, out var problem)) == null) return Refuse(problem!);
         string? driverError = null;
-        var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
+        var driver = replay != null ? new ReplayDriver(replay, options.Headless)
+            : options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
         using var folder = RunSetup.Prepare(options, Console.Out, Console.Error, out int setupCode, out string? busy);
@@ -35,8 +38,19 @@ public static class Program
             return setupCode;
         }
         options = options with { DataDirectory = folder.Directory };
+        if (replay != null)
+        {
+            // The window opens at the size the level was played in, so that its interface sits where it did.
+            var size = replay.Frames.Count > 0 ? replay.Frames[0].ScreenSize : new System.Numerics.Vector2(options.Width, options.Height);
+            options = options with
+            {
+                Width = Math.Clamp((int)size.X, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
+                Height = Math.Clamp((int)size.Y, GameCommandLine.MinWindowSide, GameCommandLine.MaxWindowSide),
+            };
+            scene = replay.SceneName;
+        }
 
-        int seed = options.Seed ?? Random.Shared.Next();
+        int seed = replay?.Seed ?? options.Seed ?? Random.Shared.Next();
         return options.Headless
             ? HeadlessRunner.Run(options, driver, scene, seed, signals)
             : WindowRunner.Run(options, driver, scene, seed, signals);

@@ -42,6 +42,9 @@ public sealed class GameCommandLine
         "draw with 4x multisampling: smoother edges, but about half the frame rate on weak or software graphics");
     public readonly Option<string?> ExportSounds = Text("--export-sounds", "DIR",
         "write the game's sounds as WAV files (and sounds.txt, their list) into DIR, then quit");
+    public readonly Option<string?> Record = Text("--record", "FILE", "save the replay of the run's last level to FILE when the run ends");
+    public readonly Option<string?> Replay = Text("--replay", "FILE",
+        "play a saved replay back (in the window: Space pauses, Left/Right change the speed), on a throwaway data folder");
     /// <summary>Packaging option: listed with the developer options.</summary>
     public readonly Option<string?> ExportIcon = Text("--export-icon", "DIR", "write the game's icon as PNG files, an .ico and an .icns into DIR, then quit");
     /// <summary>Measuring option: listed with the developer options.</summary>
@@ -64,7 +67,7 @@ public sealed class GameCommandLine
     public IEnumerable<Option> GameOptions =>
     [
         Headless, Autoplay, Levels, Mode, Seed, DataDirectory, Report, Screenshot, After, Width, Height, FpsCap, Uncapped,
-        Antialias, ExportSounds, ExportIcon, TimeFirstPicture, Scene,
+        Antialias, ExportSounds, ExportIcon, TimeFirstPicture, Record, Replay, Scene,
     ];
 
     public RunOptions Read(ParseResult result) => new()
@@ -87,6 +90,8 @@ public sealed class GameCommandLine
         ExportIconTo = result.GetValue(ExportIcon),
         TimeFirstPicture = result.GetValue(TimeFirstPicture),
         Scene = result.GetValue(Scene),
+        RecordPath = result.GetValue(Record),
+        ReplayPath = result.GetValue(Replay),
     };
 
     /// <summary>Which of the library's own requests the line makes, if any.</summary>

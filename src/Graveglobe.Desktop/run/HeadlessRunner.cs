@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 
 namespace Graveglobe.Desktop;
 
@@ -28,12 +29,13 @@ public static class HeadlessRunner
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (true)
             {
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, FrameTime);
+                driver.RunFrames(engine, stats, FrameTime);
                 stats.FrameDone();
                 if (engine.QuitRequested)
                 {
@@ -42,7 +44,7 @@ public static class HeadlessRunner
                 }
                 if (driver.Finished) break;
                 if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
-                if (endAfter is float limit && RunLimits.Reached(engine.Clock, limit))
+                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
                 {
                     endedBy = "time limit";
                     break;

@@ -19,4 +19,6 @@ public sealed class RunReport
     public double WallSeconds { get; set; }
     public List<LevelResult> Levels { get; } = new();
     public RunStats? Stats { get; set; }
+    /// <summary>Set when the run played a replay back.</summary>
+    public ReplayReport? Replay { get; set; }
 }

@@ -43,8 +43,10 @@ public static class RunSetup
                 exitCode = ExitCodes.Failure;
                 return null;
             }
-            stdout.WriteLine("Autoplay: the demo plays on a throwaway data folder, " + directory
-                + ", removed when it ends; your own progress is left alone (--data-dir DIR plays on DIR instead).");
+            stdout.WriteLine(o.ReplayPath != null
+                ? "Replay: plays back on a throwaway data folder, " + directory + ", removed when it ends; your own progress is left alone."
+                : "Autoplay: the demo plays on a throwaway data folder, " + directory
+                    + ", removed when it ends; your own progress is left alone (--data-dir DIR plays on DIR instead).");
         }
         else
         {
@@ -78,12 +80,12 @@ public static class RunSetup
         return ReportPathCheck.Problem(reportPath, usual);
     }
 
-    /// <summary>The folder the options name, the demo's none (null: a throwaway one), else the player's own.</summary>
+    /// <summary>The folder the options name, the demo's and a replay's none (null: a throwaway one), else the player's own.</summary>
     private static string? Chosen(RunOptions o)
     {
         if (o.DataDirectory != null) return Path.GetFullPath(o.DataDirectory);
-        // The demo buys guns and wins planets: never on the player's progress unless asked.
-        if (o.Autoplay) return null;
+        // The demo buys guns and wins planets, a replay plays a level again: never on the player's progress unless asked.
+        if (o.Autoplay || o.ReplayPath != null) return null;
         return DataPaths.Resolve();
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 using Graveglobe.State;
 
 namespace Graveglobe.Desktop;
@@ -97,12 +98,14 @@ public static class WindowRunner
         float? shotAfter = RunLimits.ScreenshotAfter(o);
         int cap = -1;
         bool userShot = false;
+        var notice = new WindowNotice();
         string endedBy = "window closed";
         int exitCode = ExitCodes.Success;
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (!Raylib.WindowShouldClose())
             {
@@ -113,20 +116,23 @@ public static class WindowRunner
                     Raylib.SetTargetFPS(cap);
                 }
                 // The pilot may feed the engine its own input; the window's keys are still read for the program.
-                if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
+                if (!ReadsWindow(engine.Input, input)) input.BeginFrame();
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, Raylib.GetFrameTime());
+                driver.RunFrames(engine, stats, Raylib.GetFrameTime());
                 sound?.Update();
                 if (input.KeyDown(Key.F11)) WindowSettings.ToggleFullscreen();
                 if (input.KeyDown(Key.F1)) WindowSettings.ToggleFrameCounter();
                 if (input.KeyDown(Key.F12)) userShot = true;
+                if (input.KeyDown(Key.F9) && driver.Records) notice.Show(SaveReplay(engine));
                 settings.Apply(drawer.Fps);
 
-                bool shotDue = shotAfter is float at && RunLimits.Reached(engine.Clock, at);
+                bool shotDue = shotAfter is float at && RunLimits.Reached(stats.PlaySeconds, at);
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 drawer.Draw(engine.Scene, screen);
+                driver.DrawOver(drawer.Fonts, screen);
+                notice.Draw(drawer.Fonts, screen, Raylib.GetFrameTime());
                 stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 string? shotError = null;
                 bool shotSaved = false;
@@ -165,7 +171,7 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && RunLimits.Reached(engine.Clock, limit))
+                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
                 {
                     endedBy = "time limit";
                     break;
@@ -180,6 +186,17 @@ public static class WindowRunner
             exitCode = ExitCodes.Failure;
         }
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
+    }
+
+    // The engine reads the window itself, or through the replay recorder standing in between.
+    private static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
+        ReferenceEquals(engineInput, window) || (engineInput is RecordingInput r && ReferenceEquals(r.Inner, window));
+
+    // F9: the level in play (or the last one) goes to the replays folder.
+    private static string SaveReplay(Engine engine)
+    {
+        string? path = GameReplays.SaveLatest(engine, out var error);
+        return path != null ? "Replay saved: " + Path.GetFileName(path) : "Replay not saved: " + error;
     }
 
     private static void SaveUserScreenshot(Engine engine)

@@ -37,6 +37,27 @@ public sealed class Clock
 
     internal float Accumulator;
 
+    /// <summary>The clock's readings and settings, to be put back with <see cref="Restore"/>.</summary>
+    public ClockState Save() =>
+        new(GameTimeExact, UnscaledTime, FrameCount, PhysicsStepCount, TimeScale, FixedStep, MaxStepsPerFrame, TargetFrameRate,
+            FrameTime, UnscaledFrameTime);
+
+    /// <summary>Puts the clock back as <see cref="Save"/> found it.</summary>
+    public void Restore(ClockState s)
+    {
+        GameTimeExact = s.GameTime;
+        GameTime = (float)s.GameTime;
+        UnscaledTime = s.UnscaledTime;
+        FrameCount = s.FrameCount;
+        PhysicsStepCount = s.PhysicsStepCount;
+        TimeScale = s.TimeScale;
+        FixedStep = s.FixedStep;
+        MaxStepsPerFrame = s.MaxStepsPerFrame;
+        TargetFrameRate = s.TargetFrameRate;
+        UnscaledFrameTime = s.UnscaledFrameTime;
+        FrameTime = s.FrameTime;
+    }
+
     private void DeltaTimeChanged() => DeltaTime = InPhysicsStep ? FixedStep * (TimeScale > 0 ? 1f : 0f) : FrameTime;
 
     internal void Advance(float wallFrameTime)

@@ -43,6 +43,7 @@ public sealed class Engine : IDisposable
         _current = this;
         CastTable.Grow();
         Clock = new Clock();
+        Seed = options.Seed;
         Random = new RandomSource(options.Seed);
         Input = options.Input ?? new ScriptedInput();
         Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
@@ -56,6 +57,8 @@ public sealed class Engine : IDisposable
     }
 
     public Clock Clock { get; }
+    /// <summary>The seed the run's random source started from.</summary>
+    public int Seed { get; }
     public RandomSource Random { get; }
     public IInputSource Input { get; set; }
     public LogBook Log { get; }
@@ -71,6 +74,13 @@ public sealed class Engine : IDisposable
     }
     public Scene? Scene { get; private set; }
     public string? PendingScene => _pendingScene;
+    /// <summary>
+    /// Raised when a scene is about to be built, after the old one is gone: what the new scene will be made from
+    /// (time, the random source, the store) is as it will be when its first object is created.
+    /// </summary>
+    public event Action<string>? SceneLoading;
+    /// <summary>Raised when a scene is about to be replaced by the next one, while all its objects are still there.</summary>
+    public event Action<Scene>? SceneEnding;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>
     public event Action<Scene>? SceneLoaded;
     /// <summary>The game has asked to end the run; the program's loop stops after the current frame.</summary>
@@ -134,10 +144,12 @@ public sealed class Engine : IDisposable
         var old = Scene;
         if (old != null)
         {
+            SceneEnding?.Invoke(old);
             old.Unload();
             old.Dispose();
         }
         _accumulator = 0;
+        SceneLoading?.Invoke(name);
         var scene = new Scene(this, name);
         Scene = scene;
         scene.BuildScene(SceneCatalog.Get(name));
