@@ -28,11 +28,12 @@ data="$out/data"
 rm -rf "$data" "$out"/*.png
 
 # Where things are on the 1280 x 720 window (the layouts of the start menu and of the level's HUD).
-spawn_up="616 235"       # start menu: "+" of the zombie spawn delay
-spawn_down="438 235"     # start menu: "-" of the zombie spawn delay
-speed_up="616 297"       # start menu: "+" of the player speed
-speed_down="438 297"     # start menu: "-" of the player speed
-runaway="124 487"        # start menu: the run-away mode toggle
+tuning="930 670"          # start menu: the button that unfolds the tuning panel
+spawn_up="1182 331"      # tuning panel: "+" of the zombie spawn delay
+spawn_down="1022 331"    # tuning panel: "-" of the zombie spawn delay
+speed_up="1182 393"      # tuning panel: "+" of the player speed
+speed_down="1022 393"    # tuning panel: "-" of the player speed
+runaway="104 447"        # start menu: the run-away mode toggle (on a fresh store, with no best win listed)
 play="640 630"
 start="640 386"          # the level's menu panel: START
 pause_button="1228 52"   # HUD: the pause button
@@ -88,8 +89,11 @@ EOF
 patch() { convert "$out/$1.png" -crop "24x24+$(($2 - 12))+$(($3 - 12))" +repage -colorspace Gray -format "%[fx:mean]" info:; }
 brighter() { python3 -c "import sys; sys.exit(0 if float('$1') > float('$2') + float('$3') else 1)"; }
 
-# Start menu: "+" and "-" of the spawn delay and "+" of the player speed step by 0.1 a click.
+# Start menu: a zero-length click unfolds the tuning panel; "+" and "-" of the spawn delay and of the player
+# speed step by 0.1 a click.
 shot 01-start-menu
+quick $tuning
+sleep 0.5
 for _ in $(seq 20); do quick $spawn_up; sleep 0.12; done
 sleep 0.3
 v="$(stored SpawnDelay)"

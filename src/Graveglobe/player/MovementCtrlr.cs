@@ -40,7 +40,7 @@ public sealed class MovementCtrlr : Component
     /// <summary>Velocity in the root's own frame, units per second (Z always 0).</summary>
     internal Vector3 MoveAmount => _moveAmount;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _thirdPerson = GameModesStatic.thirdPersonMode;
         _rb = GetComponent<RigidBody>();
@@ -50,7 +50,7 @@ public sealed class MovementCtrlr : Component
         else thirdPesonCamera?.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!Input.PointerHeld)
         {
@@ -69,7 +69,8 @@ public sealed class MovementCtrlr : Component
         }
         _moveAmount = new Vector3(h, v, 0f) * _moveSpeed;
 
-        // While a zombie is targeted the firing turns the model instead.
+        // While a zombie is targeted the firing turns the model instead. The flag is the one the firing set in
+        // the frame before: its hook runs after this one, as it is added to the character after the movement.
         if (_shootingScript == null || !_shootingScript.needToLookAtEnemy)
         {
             Vector2 look = _thirdPerson
@@ -82,8 +83,9 @@ public sealed class MovementCtrlr : Component
         if (_thirdPerson) ThirdPerson();
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
+        // The physics steps run before the frame hooks: this reads the stick as the last frame's hook left it.
         if (!Input.PointerHeld || _rb == null) return;
         Vector3 step = Transform.TransformDirection(_moveAmount) * Time.FixedDeltaTime;
         _rb.MovePosition(_rb.Position + step);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
+using Graveglobe.Replay;
 using Graveglobe.State;
 using Graveglobe.Weapons;
 
@@ -20,6 +21,9 @@ public static class HudContent
     private const float EndPanelHeight = 470f;
     private const float FiguresTop = 112f;
     private const float EndButtonTop = 264f;
+    // The win panel has one line more, on the planet's records, between the figures and the buttons.
+    private const float WinRecordTop = 252f;
+    private const float WinExtra = 46f;
 
     public static void Add(Scene scene, GameSceneParts parts)
     {
@@ -38,8 +42,7 @@ public static class HudContent
         var r = root.Transform;
 
         // The question before progress is erased lies over every panel: built now, put last below.
-        var question = ConfirmDialog.Build(scene, "ResetQuestion", "Erase all progress?",
-            "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.Reset);
+        var question = ResetQuestion.Build(scene, menu.Reset);
 
         // First in the HUD, so every panel and button is drawn over the joystick.
         var stick = AddJoystick(scene, r, parts);
@@ -159,16 +162,21 @@ public static class HudContent
 
     private static void AddWinPanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
     {
-        var panel = CentrePanel(scene, r, "WinPanel", EndPanelHeight);
+        var panel = CentrePanel(scene, r, "WinPanel", EndPanelHeight + WinExtra);
         var p = panel.Transform;
         var line = WidgetKit.Label(scene, "Line", p, "", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 70f));
         line.Color = WidgetKit.AccentText;
         hud._winUIplanetLevel = line;
         hud._winFigures = FiguresContent.Build(scene, p, FiguresTop);
+        var best = scene.CreateObject("BestWin", p).AddComponent<BestWinLine>();
+        best.line = WidgetKit.Label(scene, "Value", best.Transform, "", 24f, Anchors.Top, Anchors.Top,
+            new Vector2(0f, WinRecordTop), new Vector2(540f, 34f));
+        best.newBestColor = WidgetKit.GoldText;
+        best.recordColor = WidgetKit.MutedText;
+        hud._winBest = best;
         panel.DefaultFocus = WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
-            new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
-        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
-            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+            new Vector2(0f, EndButtonTop + WinExtra), new Vector2(340f, 84f), menu.Restart, 36f);
+        AddEndButtons(scene, p, menu);
         panel.GameObject.SetActive(false);
         hud._gameOverWin = panel;
     }
@@ -182,10 +190,22 @@ public static class HudContent
         hud._loseFigures = FiguresContent.Build(scene, p, FiguresTop);
         panel.DefaultFocus = WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
             new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
-        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
-            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        AddEndButtons(scene, p, menu);
         panel.GameObject.SetActive(false);
         hud._gameOverLose = panel;
+    }
+
+    // The bottom row of the win and lose panels: back to the start menu, and the level's replay.
+    private static void AddEndButtons(Scene scene, Transform p, MainMenu menu)
+    {
+        var toMenu = WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(-130f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        ReplaySaveButton? saver = null;
+        var button = WidgetKit.Button(scene, "SaveReplay", p, ReplaySaveButton.Caption, WidgetKit.Role.Neutral,
+            Anchors.Bottom, Anchors.Bottom, new Vector2(130f, -24f), new Vector2(240f, 56f), () => saver?.Save(), 24f);
+        saver = button.GameObject.AddComponent<ReplaySaveButton>();
+        saver._button = button;
+        saver._neighbour = toMenu;
     }
 
     private static void AddPauseMenu(Scene scene, Transform r, PauseMenu pause, MainMenu menu)
