@@ -109,6 +109,15 @@ public class SettingsPanelTests
         run.Host.Input.Click(run.OnBar(row, 0.1f));
         run.Host.Step(2);
         Assert.Equal(0.1f, Prefs.GetFloat(key), 1e-4f);
+        // So does a click pressed and let go inside one frame, even when a second one follows in the same frame.
+        run.Host.Input.Tap(run.OnBar(row, 0.3f));
+        run.Host.Input.Tap(run.OnBar(row, 0.7f));
+        run.Host.Step();
+        Assert.Equal(0.7f, Prefs.GetFloat(key), 1e-4f);
+        Assert.Equal("70%", run.Part<Label>(row, "Value").Text);
+        run.Host.Input.Tap(run.OnBar(row, 0.1f));
+        run.Host.Step();
+        Assert.Equal(0.1f, Prefs.GetFloat(key), 1e-4f);
         run.Click(row, "Up");
         Assert.Equal(0.2f, Prefs.GetFloat(key), 1e-4f);
         run.Click(row, "Down");

@@ -108,7 +108,8 @@ public partial class OutOfRangeProgressTests
         Assert.True(level == Gun.TopLevel || price == GunUpgradePrice.For(level), $"price {price} at gun level {level}");
 
         // Through the button when the HUD offers it, else as a press the HUD would not have allowed.
-        if (run.Shown("Gun", "UpgradeButton")) run.Click("Gun", "UpgradeButton");
+        // (A level lost in play lies behind its lose panel, where the button cannot be clicked.)
+        if (run.Shown("Gun", "UpgradeButton") && run.Host.Scene.Ui.TopModal == null) run.Click("Gun", "UpgradeButton");
         else run.Menu.UpgradeGun();
 
         bool bought = level < Gun.TopLevel && gold >= price;
