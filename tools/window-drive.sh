@@ -61,6 +61,31 @@ shift_x() {
     rm -f "$out/patch.png" "$out/area.png"
 }
 gold() { for _ in $(seq "$1"); do key g; sleep 0.2; done; }
+# Standing still, the character falls to the zombies within half a minute, and a strong gun may clear the
+# planet first; the end panel then takes every click meant for the level. Its main button (TRY AGAIN or
+# NEXT PLANET, in its plain or its focused colour) and START give a fresh level, with the gold and the gun
+# as they were.
+fresh_level() {
+    import -window "$window" "$out/end-check.png"
+    local looks
+    looks="$(convert "$out/end-check.png" -crop 1x1+490+400 -format "%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]" info:)"
+    rm -f "$out/end-check.png"
+    case "$looks" in
+        47,125,225|74,147,240|46,158,79|61,184,98) echo "window-drive: the level had ended ($looks): a fresh one"; click 640 431; sleep 3; click 640 386; sleep 0.5 ;;
+    esac
+}
+# Clicks UPGRADE and waits for the purchase of gun level N; once more on a fresh level if the level had ended.
+buy() {
+    local before
+    before="$(count analytics.jsonl "\"GunBuyed\".*\"GunLevel\":$1")"
+    click 1130 640
+    for _ in $(seq 20); do
+        [ "$(count analytics.jsonl "\"GunBuyed\".*\"GunLevel\":$1")" -gt "$before" ] && return 0
+        sleep 0.1
+    done
+    fresh_level
+    click 1130 640
+}
 
 shot 01-start-menu
 click 640 630
@@ -93,6 +118,7 @@ key c; sleep 1.2; shot 06-camera-move
 pass "C and D pressed (see 05-ragdolls.png and 06-camera-move.png)"
 
 # G twice: 220 gold, so UPGRADE shows; a click on it buys gun level 2.
+fresh_level
 key g; sleep 0.3; key g; sleep 0.5
 shot 07-gold
 click 1130 640
@@ -105,11 +131,11 @@ shot 08-bought
 key Right; sleep 0.3
 shot 09-gun-up
 gold 3; sleep 0.3
-click 1130 640
-right_ok=0; seen analytics.jsonl '"GunBuyed".*"GunLevel":4' && right_ok=1
+buy 4
+right_ok=0; [ "$(count analytics.jsonl '"GunBuyed".*"GunLevel":4')" -ge 1 ] && right_ok=1
 key Left; sleep 0.3
 gold 14; sleep 0.3
-click 1130 640
+buy 4
 sleep 0.5
 if [ "$right_ok" = 1 ] && [ "$(count analytics.jsonl '"GunBuyed".*"GunLevel":4')" -ge 2 ]; then
     pass "Right / Left stepped the gun level up and down"

@@ -4,10 +4,12 @@ namespace Graveglobe.Platform;
 
 /// <summary>
 /// The scene's widgets: their draw order, the pointer and the keyboard focus. At the start of every frame, before
-/// any component starts or updates, it lays the interface out for the window and handles the pointer:
-/// a press on a widget that takes clicks captures it, and letting go over the same widget clicks it; a press on
-/// any other shown widget is swallowed; a press on the lower part of the screen away from every widget starts
-/// the joystick there. Up and Down (or the gamepad's) walk a focus over the shown buttons and toggles, and
+/// any component starts or updates, it lays the interface out for the window and handles the pointer's presses
+/// and releases of the frame one by one, in order and each where it happened: a press on a widget that takes
+/// clicks captures it, and letting go over the same widget clicks it; a press on any other shown widget is
+/// swallowed; a press on the lower part of the screen away from every widget starts the joystick there. While a
+/// modal widget is shown, only it and what lies inside it take the pointer: a press anywhere else is swallowed,
+/// and the joystick behind it lets go and yields nothing. Up and Down (or the gamepad's) walk a focus over the shown buttons and toggles, and
 /// Enter (or the gamepad's A) presses the focused one. While a modal widget (a panel or a dialog) is shown, the
 /// focus walks only inside the topmost one; when one comes to the top it focuses its default widget, and when
 /// the last one closes the focus goes back to where it was before the first opened. World bars play no part in
