@@ -28,8 +28,6 @@ public sealed class Clock
     /// <summary>Most physics steps one frame may run; the rest of the time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    internal float Accumulator;
-
     private void DeltaTimeChanged() => DeltaTime = InPhysicsStep ? FixedStep * (TimeScale > 0 ? 1f : 0f) : FrameTime;
 
     internal void Advance(float wallFrameTime)

@@ -130,10 +130,8 @@ public sealed class Scene : IDisposable
     }
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
-    internal bool HasPhysics => _physics != null;
     public NavWorld Navigation => _navigation ??= new NavWorld(this);
     public UiSystem Ui => _ui ??= new UiSystem(this);
-    internal bool HasUi => _ui != null;
 
     // ---- creation -------------------------------------------------------------------------
 
@@ -219,9 +217,8 @@ public sealed class Scene : IDisposable
     /// <summary>A stocked copy's next life: put back as built, placed, then created as Instantiate creates a tree.</summary>
     internal GameObject Revive(StockedCopy copy, Vector3 position, Quaternion rotation)
     {
-        bool renewed = copy.Lives > 0;
+        if (copy.Lives == 0) throw new InvalidOperationException("A stocked copy is made by its first life.");
         copy.Lives++;
-        if (!renewed) throw new InvalidOperationException("A stocked copy is made by its first life.");
         for (int i = 0; i < copy.ObjectCount; i++)
         {
             var go = copy.ObjectAt(i);
@@ -229,13 +226,10 @@ public sealed class Scene : IDisposable
             if (!float.IsNaN(go.DestroyAt)) _timedDestroy.Remove(go);
         }
         copy.Restore();
-        if (renewed)
+        for (int i = 0; i < copy.ObjectCount; i++)
         {
-            for (int i = 0; i < copy.ObjectCount; i++)
-            {
-                var comps = copy.ObjectAt(i).Components;
-                for (int k = 0; k < comps.Count; k++) comps[k].OnRenewed();
-            }
+            var comps = copy.ObjectAt(i).Components;
+            for (int k = 0; k < comps.Count; k++) comps[k].OnRenewed();
         }
         var root = copy.Root;
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -638,9 +632,7 @@ public sealed class Scene : IDisposable
             if (!_objects[i].Removed && _objects[i].Transform.Parent == null) Destroy(_objects[i]);
         for (int i = 0; i < _timedDestroy.Count; i++)
             if (!_timedDestroy[i].Removed && !_timedDestroy[i].DestroyRequested) Destroy(_timedDestroy[i]);
-        // Objects parented under others go with their roots; stragglers are caught here.
-        for (int i = 0; i < _objects.Count; i++)
-            if (!_objects[i].Removed && !_objects[i].DestroyRequested && _objects[i].Transform.Parent == null) Destroy(_objects[i]);
+        // Objects parented under others go with their roots.
         ProcessDestruction();
         Routines.Clear();
     }
