@@ -69,7 +69,8 @@ public sealed class MovementCtrlr : Component
         }
         _moveAmount = new Vector3(h, v, 0f) * _moveSpeed;
 
-        // While a zombie is targeted the firing turns the model instead.
+        // While a zombie is targeted the firing turns the model instead. The flag is the one the firing set in the
+        // last frame: movement is added to the character before the firing, and frame hooks run in that order.
         if (_shootingScript == null || !_shootingScript.needToLookAtEnemy)
         {
             Vector2 look = _thirdPerson
@@ -85,6 +86,7 @@ public sealed class MovementCtrlr : Component
     protected override void OnPhysicsStep()
     {
         if (!Input.PointerHeld || _rb == null) return;
+        // The physics steps run before the frame hooks: this moves by what the last frame read from the stick.
         Vector3 step = Transform.TransformDirection(_moveAmount) * Time.FixedDeltaTime;
         _rb.MovePosition(_rb.Position + step);
     }
