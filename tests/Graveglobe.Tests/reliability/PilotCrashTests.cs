@@ -10,6 +10,7 @@ namespace Graveglobe.Tests.Reliability;
 /// kill the store and the data file read back whole, with values the game could have written.
 /// GRAVEGLOBE_CRASH_KILLS sets the number of kills (1,000 for the full run).
 /// </summary>
+[Collection("child process: pilot killed while playing")]
 public class PilotCrashTests
 {
     private const string KillsVariable = "GRAVEGLOBE_CRASH_KILLS";
