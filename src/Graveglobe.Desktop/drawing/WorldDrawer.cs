@@ -56,7 +56,7 @@ public sealed class WorldDrawer : IDisposable
     public bool Draw(Scene scene, Vector2 screenSize)
     {
         _frame++;
-        var graphics = SceneGraphics.For(scene);
+        var graphics = scene.Graphics;
         var camera = graphics.MainCamera;
         if (camera == null || screenSize.X < 1 || screenSize.Y < 1) return false;
 
@@ -90,7 +90,7 @@ public sealed class WorldDrawer : IDisposable
     /// <summary>The colour the screen is cleared to: the main camera's background.</summary>
     public static Color Background(Scene? scene)
     {
-        var camera = scene == null ? null : SceneGraphics.For(scene).MainCamera;
+        var camera = scene == null ? null : scene.Graphics.MainCamera;
         return Colors.ToRaylib(camera?.Background ?? Rgba.FromHex(0x101726));
     }
 

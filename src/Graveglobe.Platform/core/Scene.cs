@@ -63,6 +63,8 @@ public sealed class Scene : IDisposable
     internal PhysicsWorld? PhysicsIfMade => _physics;
     public NavWorld Navigation => _navigation ??= new NavWorld(this);
     public UiSystem Ui => _ui ??= new UiSystem(this);
+    /// <summary>What the scene draws: its cameras, renderers and particle systems.</summary>
+    public SceneGraphics Graphics { get; } = new();
 
     internal void ComponentToggled(Component c)
     {
