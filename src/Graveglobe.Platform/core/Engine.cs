@@ -51,6 +51,8 @@ public sealed class Engine : IDisposable
     }
 
     public Clock Clock { get; }
+    /// <summary>What navigation made of the meshes it scanned, kept from one scene load to the next.</summary>
+    internal NavMeshBuilds NavMeshBuilds { get; } = new();
     public RandomSource Random { get; }
     public IInputSource Input { get; set; }
     public LogBook Log { get; }
