@@ -18,10 +18,10 @@ internal sealed class DestructionQueue
         if (go.Removed || go.DestroyRequested) return;
         if (delay > 0f && float.IsFinite(delay))
         {
-            float at = _scene.Engine.Clock.GameTime + delay;
-            if (float.IsNaN(go.DestroyAt)) _timed.Add(go);
+            double at = _scene.Engine.Clock.GameTimeExact + delay;
+            if (double.IsNaN(go.DestroyAt)) _timed.Add(go);
             // Asked twice, the earlier time holds.
-            if (float.IsNaN(go.DestroyAt) || at < go.DestroyAt) go.DestroyAt = at;
+            if (double.IsNaN(go.DestroyAt) || at < go.DestroyAt) go.DestroyAt = at;
             return;
         }
         go.DestroyRequested = true;
@@ -38,7 +38,7 @@ internal sealed class DestructionQueue
     /// <summary>An object's delayed destruction is called off (a kept copy begins a new life).</summary>
     public void CancelTimed(GameObject go)
     {
-        if (!float.IsNaN(go.DestroyAt)) _timed.Remove(go);
+        if (!double.IsNaN(go.DestroyAt)) _timed.Remove(go);
     }
 
     /// <summary>Every object waiting for its delay is destroyed now (the scene unloads).</summary>
@@ -51,7 +51,7 @@ internal sealed class DestructionQueue
     /// <summary>Takes out of the scene what is due: those whose delay is over, then all asked for without one.</summary>
     public void Process()
     {
-        float now = _scene.Engine.Clock.GameTime;
+        double now = _scene.Engine.Clock.GameTimeExact;
         for (int i = _timed.Count - 1; i >= 0; i--)
         {
             var go = _timed[i];

@@ -133,9 +133,9 @@ public class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData(".tmp")]
-    public void FailedWritesAreLoggedOnceAndTheValuesWaitInMemoryForTheNextWrite(string blockedSuffix)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailedWritesAreLoggedOnceAndTheValuesWaitInMemoryForTheNextWrite(bool blockTheTemporaryFile)
     {
         using var data = new TestData();
         string path = Path.Combine(data.Directory, PreferenceStore.FileName);
@@ -143,7 +143,7 @@ public class PreferenceStoreTests
         using (var store = Open(data, log))
         {
             // A directory where the store or its temporary file must go makes every write fail, even for root.
-            string blocker = path + blockedSuffix;
+            string blocker = blockTheTemporaryFile ? AtomicFile.TempPath(path) : path;
             Directory.CreateDirectory(blocker);
             store.SetInt("Gold", 10);
             store.SetInt("Gold", 20);
