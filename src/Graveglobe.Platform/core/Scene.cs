@@ -56,6 +56,9 @@ public sealed class Scene : IDisposable
     /// <summary>As <see cref="InterfaceVersion"/>, for changes that touch a screen widget: zombies' bars showing and hiding leave it.</summary>
     internal long ScreenInterfaceVersion => _widgets.Screen;
 
+    /// <summary>Bumped when a widget's own settings change (see <see cref="WidgetVersions.Settings"/>).</summary>
+    internal int WidgetSettingsVersion => _widgets.Settings;
+    internal void WidgetSettingsChanged() => _widgets.SettingsChanged();
     internal long StartsRun => _starts.StartsRun;
     internal long CreationsSoFar => _registry.CreationsSoFar;
 

@@ -1,14 +1,21 @@
 namespace Graveglobe.Platform;
 
 /// <summary>
-/// Two counters of a scene's interface: one moves whenever a widget comes, goes, is switched, enabled or moved;
-/// the other only when such a change touches a screen widget. The interface keeps what it built from the
+/// Counters of a scene's interface: one moves whenever a widget comes, goes, is switched, enabled or moved; the
+/// second only when such a change touches a screen widget; the third when a widget's own settings change. The interface keeps what it built from the
 /// hierarchy while they stand, so bullets and effects coming and going, or zombies' bars showing, cost it nothing.
 /// </summary>
 internal sealed class WidgetVersions
 {
     public long Interface { get; private set; }
     public long Screen { get; private set; }
+    /// <summary>
+    /// Bumped by every change, on any widget of the scene, of what places it, whether it takes the pointer, clicks or
+    /// holds the focus inside it: the interface keeps what it works out from these while the count and its lists stay.
+    /// </summary>
+    public int Settings { get; private set; }
+
+    public void SettingsChanged() => Settings++;
 
     public void Changed(Widget w)
     {
@@ -25,7 +32,7 @@ internal sealed class WidgetVersions
         if (screen) Screen++;
     }
 
-    // Stops at the first screen widget: then both counters move.
+    // Stops at the first screen widget: then both of the first two counters move.
     private static void Find(GameObject go, bool wholeTree, ref bool any, ref bool screen)
     {
         var comps = go.Components;
