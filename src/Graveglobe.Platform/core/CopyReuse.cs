@@ -24,7 +24,7 @@ internal sealed class CopyReuse
         var copy = new StockedCopy(stock, root) { Lives = 1 };
         _scene.Awaken(root);
         copy.TakeComponents();
-        _scene.PhysicsIfMade?.PrepareStocked(root);
+        _scene.PhysicsIfMade?.Prewarm(root);
         return copy;
     }
 

@@ -12,8 +12,8 @@ internal sealed class FrameHooks
 
     public FrameHooks(Scene scene) => _scene = scene;
 
-    public HookRoster Updaters { get; } = new(512);
-    public HookRoster Steppers { get; } = new(128);
+    public UpdateList Updaters { get; } = new(512);
+    public UpdateList Steppers { get; } = new(128);
     public bool Iterating => _iterating > 0;
 
     public void Add(Component c)
@@ -45,20 +45,20 @@ internal sealed class FrameHooks
 
     /// <summary>
     /// Calls the hook of every component listed when the pass begins that is started, enabled and active when its
-    /// turn comes, in creation order. Through the roster's copy while nothing changes; once a hook changes the
+    /// turn comes, in creation order. Through the list's copy while nothing changes; once a hook changes the
     /// structure, the rest of the list is asked one by one.
     /// </summary>
-    private void Run(HookRoster roster, bool step)
+    private void Run(UpdateList list, bool step)
     {
         long structure = _scene.StructureVersion;
-        roster.Renew(structure, _scene.StartsRun);
-        int called = step ? CallSteps(roster.Running, structure) : CallUpdates(roster.Running, structure);
+        list.Renew(structure, _scene.StartsRun);
+        int called = step ? CallSteps(list.Running, structure) : CallUpdates(list.Running, structure);
         if (_scene.StructureVersion == structure) return;
-        var all = roster.All;
-        for (int i = roster.IndexAt(called - 1) + 1; i < all.Count; i++)
+        var all = list.All;
+        for (int i = list.IndexAt(called - 1) + 1; i < all.Count; i++)
         {
             var c = all[i];
-            if (!HookRoster.Runs(c)) continue;
+            if (!UpdateList.Runs(c)) continue;
             if (step) c.OnPhysicsStep();
             else c.OnUpdate();
         }

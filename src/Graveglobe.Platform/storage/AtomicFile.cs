@@ -4,7 +4,7 @@ namespace Graveglobe.Platform;
 /// Replaces a file so that a crash at any instant leaves either the old contents or the new ones:
 /// the bytes go to a temporary file beside it, are flushed to disk, and the temporary file is renamed over the old one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
     // Another process writing the same file (a second copy of the game on a folder it could not lock) has its

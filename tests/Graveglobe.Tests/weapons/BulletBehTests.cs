@@ -59,7 +59,7 @@ public class BulletBehTests
         public GameObject? Fired;
         public bool FireNextFrame;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (!FireNextFrame) return;
             FireNextFrame = false;
