@@ -7,8 +7,9 @@ using Color = Raylib_cs.Color;
 namespace Graveglobe.Desktop;
 
 /// <summary>
-/// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (opaque
-/// ones grouped by mesh and colour and drawn instanced, see-through ones afterwards one by one), then the
+/// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (grouped by mesh
+/// and colour and drawn instanced, the opaque ones first, then the see-through ones: shadows and rings on the
+/// ground, bullet trails, fading bodies), then the
 /// particles as small unlit cubes. What lies wholly behind the planet (the biggest closed opaque mesh) from
 /// the camera is skipped: it would change no pixel.
 /// </summary>
@@ -38,8 +39,8 @@ public sealed class WorldDrawer : IDisposable
     private OcclusionCone _shadow;
     private readonly Dictionary<MeshBatchKey, MeshBatch> _batches = new(128);
     private readonly List<MeshBatch> _activeBatches = new(128);
+    private readonly List<MeshBatch> _seeThroughBatches = new(32);
     private readonly List<MeshBatchKey> _staleKeys = new(32);
-    private readonly List<int> _seeThrough = new(32);
     private int _frame;
 
     public WorldDrawer(LitShading shading, EarlyFlush flush)
@@ -75,8 +76,9 @@ public sealed class WorldDrawer : IDisposable
 
         PlaceRenderers(graphics, camera.Position, forward, near);
         GroupRenderers();
-        DrawBatches();
-        DrawSeeThrough();
+        // See-through ones after everything opaque, so that what lies behind them is already there to show through.
+        DrawBatches(_activeBatches);
+        DrawBatches(_seeThroughBatches);
         DrawParticles(graphics);
         // The list keeps no renderer of a scene that may be gone by the next frame.
         for (int i = 0; i < _placedCount; i++) _placed[i].Renderer = null!;
@@ -139,22 +141,16 @@ public sealed class WorldDrawer : IDisposable
     }
 
     /// <summary>
-    /// Opaque renderers into their groups, see-through ones into their list. A hidden renderer still claims its
-    /// group's place in the drawing order and counts towards instancing, so that skipping it changes no pixel
-    /// (where two surfaces meet at the same depth, the one drawn first stays).
+    /// Renderers into their groups, opaque and see-through apart. A hidden renderer still claims its group's place
+    /// in the drawing order and counts towards instancing, so that skipping it changes no pixel (where two surfaces
+    /// meet at the same depth, the one drawn first stays).
     /// </summary>
     private void GroupRenderers()
     {
-        _seeThrough.Clear();
         for (int i = 0; i < _placedCount; i++)
         {
             ref readonly var p = ref _placed[i];
             bool hidden = InShadow(p);
-            if (p.SeeThrough)
-            {
-                if (!hidden) _seeThrough.Add(i);
-                continue;
-            }
             var material = p.Renderer.Material!;
             var batchKey = new MeshBatchKey(p.Mesh, material.Color, EmissionOf(material));
             if (!_batches.TryGetValue(batchKey, out var batch))
@@ -166,18 +162,18 @@ public sealed class WorldDrawer : IDisposable
             {
                 batch.LastUsedFrame = _frame;
                 batch.Clear();
-                _activeBatches.Add(batch);
+                (p.SeeThrough ? _seeThroughBatches : _activeBatches).Add(batch);
             }
             if (hidden) batch.AddHidden();
             else batch.Add(Handedness.ToRaylibModel(p.World));
         }
     }
 
-    private void DrawBatches()
+    private void DrawBatches(List<MeshBatch> batches)
     {
-        for (int b = 0; b < _activeBatches.Count; b++)
+        for (int b = 0; b < batches.Count; b++)
         {
-            var batch = _activeBatches[b];
+            var batch = batches[b];
             if (batch.Count == 0) continue;
             if (batch.Members >= InstancingThreshold && _shading.CanInstance)
             {
@@ -196,21 +192,7 @@ public sealed class WorldDrawer : IDisposable
                 }
             }
         }
-        _activeBatches.Clear();
-    }
-
-    private void DrawSeeThrough()
-    {
-        // Drawn after everything opaque, so what lies behind them is already there to show through.
-        for (int i = 0; i < _seeThrough.Count; i++)
-        {
-            ref readonly var p = ref _placed[_seeThrough[i]];
-            var material = p.Renderer.Material!;
-            _shading.SetSurface(false, material.Color, EmissionOf(material));
-            Raylib.DrawMesh(p.Mesh.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(p.World));
-            _flush.Sent(p.Mesh.Triangles);
-        }
-        _seeThrough.Clear();
+        batches.Clear();
     }
 
     private void DrawParticles(SceneGraphics graphics)

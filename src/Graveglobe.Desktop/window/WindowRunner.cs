@@ -92,6 +92,15 @@ public static class WindowRunner
         bool userShot = false;
         string endedBy = "window closed";
         int exitCode = ExitCodes.Success;
+        var fade = new SceneFade();
+        void FadeOut(string _) => fade.FadeOut(cover =>
+        {
+            Raylib.BeginDrawing();
+            drawer.Draw(engine.Scene, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), cover);
+            Raylib.EndDrawing();
+            drawer.EndFrame();
+        }, SceneFade.WallSeconds, engine.Scene != null);
+        engine.SceneLoading += FadeOut;
         try
         {
             driver.Begin(engine);
@@ -119,7 +128,8 @@ public static class WindowRunner
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                drawer.Draw(engine.Scene, screen);
+                drawer.Draw(engine.Scene, screen, fade.Cover);
+                fade.Tick(Raylib.GetFrameTime());
                 stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 string? shotError = null;
                 bool shotSaved = false;
@@ -171,6 +181,7 @@ public static class WindowRunner
             endedBy = "error: " + e.GetType().Name + ": " + e.Message;
             exitCode = ExitCodes.Failure;
         }
+        engine.SceneLoading -= FadeOut;
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
     }
 

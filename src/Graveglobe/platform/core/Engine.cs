@@ -66,6 +66,11 @@ public sealed class Engine : IDisposable
     }
     public Scene? Scene { get; private set; }
     public string? PendingScene => _pendingScene;
+    /// <summary>
+    /// Raised when a scene load begins, at the end of the frame that asked for it, while the old scene still stands
+    /// (a program may draw it once more); the name is the scene about to be built.
+    /// </summary>
+    public event Action<string>? SceneLoading;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>
     public event Action<Scene>? SceneLoaded;
     /// <summary>The game has asked to end the run; the program's loop stops after the current frame.</summary>
@@ -126,6 +131,7 @@ public sealed class Engine : IDisposable
     {
         string name = _pendingScene!;
         _pendingScene = null;
+        SceneLoading?.Invoke(name);
         var old = Scene;
         if (old != null)
         {
