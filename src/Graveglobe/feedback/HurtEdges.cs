@@ -14,6 +14,8 @@ public sealed class HurtEdges
     public const float DeathSeconds = 1.6f;
     /// <summary>The strongest a low-hit-points pulse gets, against 1 for a strike.</summary>
     public const float PulsePeak = 0.65f;
+    /// <summary>The share of the pulse's peak that stays between beats: the edges stay red while the hit points are low.</summary>
+    public const float PulseFloor = 0.4f;
     /// <summary>What is left of every flash and pulse when they are softened.</summary>
     public const float SoftShare = 0.3f;
 
@@ -63,7 +65,8 @@ public sealed class HurtEdges
                 _phase -= MathF.Floor(_phase);
                 beat = true;
             }
-            pulse = PulsePeak * (soft ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * _phase) : MathF.Exp(-3.5f * _phase));
+            float beatShape = soft ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * _phase) : MathF.Exp(-3.5f * _phase);
+            pulse = PulsePeak * (PulseFloor + (1f - PulseFloor) * beatShape);
         }
         float strength = MathF.Max(MathF.Max(_strike, pulse), _death);
         float share = soft ? SoftShare : 1f;

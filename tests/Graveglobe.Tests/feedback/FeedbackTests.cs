@@ -91,7 +91,8 @@ public class FeedbackTests
         Assert.Equal(3, sink.CountOf(GameSounds.Heartbeat));
         float peak = HurtEdges.PulsePeak * (soft ? HurtEdges.SoftShare : 1f);
         Assert.InRange(most, 0.8f * peak, peak + 1e-4f);
-        Assert.True(least < 0.35f * most, "the edges pulse rather than stay red");
+        // Red all the while, beating.
+        Assert.InRange(least, 0.9f * HurtEdges.PulseFloor * peak, 0.7f * peak);
 
         run.Life.Hp = 100f;
         run.Run(1f);
