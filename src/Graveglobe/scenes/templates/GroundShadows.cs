@@ -52,20 +52,21 @@ internal static class GroundShadows
     /// <summary>A flat band from 0.8 to 1 of the unit radius, facing +Y.</summary>
     private static Mesh BuildBand(int segments)
     {
-        var b = new MeshBuilder(segments * 2, segments * 2);
+        var vertices = new Vector3[segments * 2];
+        var normals = new Vector3[segments * 2];
+        var indices = new int[segments * 6];
         for (int i = 0; i < segments; i++)
         {
             float a = i * 2f * MathF.PI / segments;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            b.AddVertex(dir * 0.8f, Vector3.UnitY);
-            b.AddVertex(dir, Vector3.UnitY);
-        }
-        for (int i = 0; i < segments; i++)
-        {
+            vertices[2 * i] = dir * 0.8f;
+            vertices[2 * i + 1] = dir;
+            normals[2 * i] = normals[2 * i + 1] = Vector3.UnitY;
             int a0 = 2 * i, a1 = 2 * i + 1, b0 = 2 * ((i + 1) % segments), b1 = b0 + 1;
-            b.AddTriangle(a0, a1, b1);
-            b.AddTriangle(a0, b1, b0);
+            // Both triangles wound so that they face up.
+            indices[6 * i] = a0; indices[6 * i + 1] = b1; indices[6 * i + 2] = a1;
+            indices[6 * i + 3] = a0; indices[6 * i + 4] = b0; indices[6 * i + 5] = b1;
         }
-        return b.ToMesh("ring-band");
+        return new Mesh("ring-band", vertices, normals, indices);
     }
 }
