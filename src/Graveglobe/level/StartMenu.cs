@@ -31,7 +31,7 @@ public sealed class StartMenu : Component
     private float _shownZombieSpeed = float.NaN;
     private int _shownGraveCount = int.MinValue;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         LocalStorage.KeepAsideIfDamaged();
         // A value that reads 0 (never stored, or stepped down to 0 on an earlier visit) gets its default back.
@@ -42,14 +42,14 @@ public sealed class StartMenu : Component
         Config.graveCount = Math.Clamp(Prefs.GetInt(GraveCountKey), 0, GraveCountMax);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The flags already hold these values: nothing needs writing again.
         thirdPersonToggle?.SetWithoutNotify(GameModesStatic.thirdPersonMode);
         runAwayToggle?.SetWithoutNotify(GameModesStatic.runAwayMode);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         ShowFloat(spawnDelay, Config.zombieSpawnDelay, ref _shownSpawnDelay);
         ShowFloat(playerSpeed, Config.selfSpeed, ref _shownPlayerSpeed);

@@ -73,9 +73,9 @@ public sealed class UIhandler : Component
 
     private bool IsTheInstance => ReferenceEquals(_instance, this);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!IsTheInstance) return;
         UpdateGunIcon();
@@ -109,7 +109,7 @@ public sealed class UIhandler : Component
         GunUpgrdCostActivateAndSetValue();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsTheInstance) return;
         for (int i = 0; i < _handlers.Count; i++) _handlers[i]();

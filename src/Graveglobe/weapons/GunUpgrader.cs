@@ -23,7 +23,7 @@ public sealed class GunUpgrader : Component
     /// <summary>The character's upgrader, or null.</summary>
     public static GunUpgrader? Instance => Singleton.Live(_instance);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Singleton.Register(ref _instance, this);
         // A fresh store starts at gun level 1 with its price, before anything reads the gun.
@@ -47,13 +47,13 @@ public sealed class GunUpgrader : Component
         else if (gold > MaxGold) PlayerPrefsWrapper.Gold = MaxGold;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _shootBeh = GetComponent<ShootingBeh>();
         for (int level = 1; level <= Gun.TopLevel; level++) DamageLine(Gun.gunByLvl[level].Dmg);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A second upgrader is on its way out; the keys must act once.
         if (!ReferenceEquals(_instance, this)) return;
