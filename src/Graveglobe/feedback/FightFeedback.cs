@@ -63,9 +63,9 @@ public sealed class FightFeedback : Component
     /// <summary>Flashes and pulses are softened (the player's setting, read every frame).</summary>
     public bool Soft { get; private set; }
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var player = Scene.FindWithTag("Player");
         _player = player?.Transform;
@@ -122,7 +122,7 @@ public sealed class FightFeedback : Component
         Coins.Launch(from);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
         Soft = GameSettings.SoftFlashes;

@@ -39,12 +39,12 @@ public sealed class FallenFade : Component
         fade.Enabled = true;
     }
 
-    protected internal override void OnCreated() => Enabled = false;
+    protected override void OnCreated() => Enabled = false;
 
     /// <summary>A zombie used again stands up in its own colours (its flash restores them).</summary>
-    protected internal override void OnRenewed() => Enabled = false;
+    protected override void OnRenewed() => Enabled = false;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _since += Time.DeltaTime;
         _flash ??= GetComponent<HitFlash>();
