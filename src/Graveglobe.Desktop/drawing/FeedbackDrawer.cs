@@ -111,21 +111,27 @@ public sealed class FeedbackDrawer
         }
     }
 
+    /// <summary>Each mark is a round head with a point on its outer side, so which way it points reads at a glance.</summary>
     private static void DrawMarks(OffscreenMarks marks, float scale)
     {
         for (int i = 0; i < marks.Count; i++)
         {
             ref readonly var m = ref marks[i];
-            float size = (11f + 9f * m.Nearness) * scale;
+            float size = (11f + 8f * m.Nearness) * scale;
             Vector2 d = m.Direction;
             var side = new Vector2(-d.Y, d.X);
-            Vector2 tip = m.At + d * size;
-            Vector2 left = m.At - d * (size * 0.55f) + side * (size * 0.75f);
-            Vector2 right = m.At - d * (size * 0.55f) - side * (size * 0.75f);
-            float alpha = 0.5f + 0.5f * m.Nearness;
-            float grow = MathF.Max(1.5f, 2.5f * scale);
-            Triangle(tip + d * grow, left + (left - m.At) * (grow / size), right + (right - m.At) * (grow / size), Fade(MarkOutline, alpha));
-            Triangle(tip, left, right, Fade(MarkColor, alpha));
+            float alpha = 0.55f + 0.45f * m.Nearness;
+            float rim = MathF.Max(1.5f, 2f * scale);
+            Vector2 head = m.At - d * (size * 0.35f);
+            Vector2 tip = head + d * (size * 1.55f);
+            Vector2 left = head + side * (size * 0.62f);
+            Vector2 right = head - side * (size * 0.62f);
+            var outline = Fade(MarkOutline, alpha);
+            Raylib.DrawCircleV(head, size * 0.7f + rim, outline);
+            Triangle(tip + d * (rim * 1.6f), left + side * rim, right - side * rim, outline);
+            var fill = Fade(MarkColor, alpha);
+            Raylib.DrawCircleV(head, size * 0.7f, fill);
+            Triangle(tip, left, right, fill);
         }
     }
 
