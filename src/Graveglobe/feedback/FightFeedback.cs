@@ -88,8 +88,13 @@ public sealed class FightFeedback : Component
         _playerFlash?.Flash(StrikeTint, Soft ? StrikeFlashMix * HurtEdges.SoftShare : StrikeFlashMix, Soft ? 0.2f : 0.6f, StrikeFlashSeconds);
     }
 
-    /// <summary>The character died.</summary>
-    public void Died() => Hurt.Died();
+    /// <summary>The character died: its body flies off, so its ring and shadow leave the ground with it.</summary>
+    public void Died()
+    {
+        Hurt.Died();
+        _player?.Find("Ring")?.GameObject.SetActive(false);
+        _player?.Find("Shadow")?.GameObject.SetActive(false);
+    }
 
     /// <summary>A bullet took <paramref name="dealt"/> hit points from the zombie standing at <paramref name="feet"/>.</summary>
     public void ZombieHit(Vector3 feet, float dealt)

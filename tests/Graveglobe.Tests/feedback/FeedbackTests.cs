@@ -106,6 +106,9 @@ public class FeedbackTests
         run.Step();
         int beats = sink.CountOf(GameSounds.Heartbeat);
         Assert.True(Feedback.Hurt.Death > 0.9f * (soft ? HurtEdges.SoftShare : 1f));
+        // The body flies off alone: no ring or shadow is left on the ground.
+        Assert.False(run.Player.Transform.Find("Ring")!.GameObject.ActiveSelf);
+        Assert.False(run.Player.Transform.Find("Shadow")!.GameObject.ActiveSelf);
         run.Run(2f);
         Assert.Equal(beats, sink.CountOf(GameSounds.Heartbeat));
         Assert.Equal(0f, Feedback.Hurt.Death);
