@@ -22,6 +22,8 @@ public static class BulletTemplates
     private static readonly Mesh Ball = MeshFactory.Flat(MeshFactory.Icosphere(1f, 1));
     private static readonly Mesh Gem = MeshFactory.Flat(MeshFactory.Icosphere(1f, 0));
     private static readonly Mesh Tracer = MeshFactory.Capsule(0.5f, 1f, 8);
+    // A thin cone with its point backwards, few triangles: every bullet in the air carries one.
+    private static readonly Mesh Streak = MeshFactory.Transformed(MeshFactory.Cone(0.5f, 1f, 6), Matrix4x4.CreateRotationX(MathF.PI));
     private static readonly Mesh Slug = MeshFactory.Merge("slug",
         MeshPart.Placed(MeshFactory.Cylinder(0.5f, 0.6f, 8), Vector3.One, Quaternion.Identity, new Vector3(0f, -0.2f, 0f)),
         MeshPart.Placed(MeshFactory.Cone(0.5f, 0.4f, 8), Vector3.One, Quaternion.Identity, new Vector3(0f, 0.3f, 0f)));
@@ -82,7 +84,7 @@ public static class BulletTemplates
 
             var tail = s.CreateObject("Trail", model.Transform);
             var streak = tail.AddComponent<Renderer>();
-            streak.Mesh = Tracer;
+            streak.Mesh = Streak;
             streak.Material = trail;
             streak.LocalOffset = Matrix4x4.CreateScale(trailSize) * Matrix4x4.CreateTranslation(0f, -TrailLength * 0.5f, 0f);
             return root;

@@ -14,7 +14,8 @@ internal static class GroundShadows
     /// <summary>Height of the discs over the ground, enough to stay clear of the planet's facets under a small figure.</summary>
     public const float Lift = 0.022f;
     private const float InnerShare = 0.62f;
-    private static readonly Mesh Disc = MeshFactory.Cylinder(1f, 0.004f, 20);
+    // Flat and one-sided: only its top is ever seen, and a figure's shadow costs a few triangles.
+    private static readonly Mesh Disc = BuildDisc(18);
     private static readonly Mesh Band = BuildBand(40);
     private static readonly Material Outer = new("ShadowOuter", new Rgba(0f, 0f, 0.02f, 0.2f)) { Unlit = true };
     private static readonly Material Inner = new("ShadowInner", new Rgba(0f, 0f, 0.02f, 0.24f)) { Unlit = true };
@@ -47,6 +48,26 @@ internal static class GroundShadows
         var glow = new Material("RingGlow", color.WithAlpha(0.16f)) { Unlit = true };
         ModelParts.Add(s, ring.Transform, "Glow", Disc, glow, Vector3.Zero, new Vector3(radius, 1f, radius));
         ModelParts.Add(s, ring.Transform, "Band", Band, band, new Vector3(0f, 0.003f, 0f), new Vector3(radius));
+    }
+
+    /// <summary>A flat disc of unit radius, facing +Y.</summary>
+    private static Mesh BuildDisc(int segments)
+    {
+        var vertices = new Vector3[segments + 1];
+        var normals = new Vector3[segments + 1];
+        var indices = new int[segments * 3];
+        normals[0] = Vector3.UnitY;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * 2f * MathF.PI / segments;
+            vertices[i + 1] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            normals[i + 1] = Vector3.UnitY;
+            // Wound so that it faces up.
+            indices[3 * i] = 0;
+            indices[3 * i + 1] = 1 + (i + 1) % segments;
+            indices[3 * i + 2] = 1 + i;
+        }
+        return new Mesh("shadow-disc", vertices, normals, indices);
     }
 
     /// <summary>A flat band from 0.8 to 1 of the unit radius, facing +Y.</summary>
