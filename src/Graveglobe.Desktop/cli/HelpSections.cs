@@ -9,8 +9,12 @@ public static class HelpSections
     public const string DeveloperOptions =
         """
         Developer options:
-          --scene <NAME>  load this scene first instead of the start menu
-                          ("DesktopSmoke" is a small drawing and input check)
+          --scene <NAME>       load this scene first instead of the start menu
+                               ("DesktopSmoke" is a small drawing and input check)
+          --export-icon <DIR>  write the game's icon as PNG files (16 to 512 pixels), graveglobe.ico
+                               and graveglobe.icns into DIR, then quit (used when packaging)
+          --time-first-picture open the window, press PLAY as soon as the start menu is drawn, print
+                               how long the start menu and the level took to appear, then quit
         """;
 
     public const string Seconds =
@@ -36,11 +40,18 @@ public static class HelpSections
                                 G +110 gold, C camera fly-away, D throw a zombie
         """;
 
-    public const string ExitCodes =
+    public const string Signals =
         """
-        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written),
-        2 a wrong command line.
+        SIGTERM, SIGINT (Ctrl+C) and SIGHUP end the run as the window's close button does: progress
+        and the report are written first, and the exit code is 0.
         """;
 
-    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, ExitCodes];
+    public const string ExitCodes =
+        """
+        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written, another
+        copy of the game using the data folder), 2 a wrong command line (also a --report path that
+        is one of the game's own files).
+        """;
+
+    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, Signals, ExitCodes];
 }

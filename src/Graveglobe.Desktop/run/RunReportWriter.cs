@@ -12,6 +12,7 @@ public static class RunReportWriter
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteString("version", r.Version);
             w.WriteString("scene", r.Scene);
             w.WriteNumber("seed", r.Seed);
             w.WriteString("mode", r.Mode);
@@ -42,6 +43,18 @@ public static class RunReportWriter
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (r.Replay is ReplayReport replay)
+            {
+                w.WriteStartObject("replay");
+                w.WriteBoolean("complete", replay.Complete);
+                w.WriteBoolean("matched", replay.Matched);
+                w.WriteNumber("framesPlayed", replay.FramesPlayed);
+                w.WriteNumber("frames", replay.Frames);
+                w.WriteStartArray("mismatches");
+                foreach (var m in replay.Mismatches) w.WriteStringValue(m);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
             WriteLevelFrames(w, r.Stats);
             w.WriteStartObject("frameCost");
             var s = r.Stats;
@@ -99,12 +112,14 @@ public static class RunReportWriter
     /// <summary>
     /// The cost of a frame of play: simulated frame time (median and 99th percentile) and managed bytes per
     /// frame, over the frames of running levels after each level's warm-up; nulls when no level was played.
+    /// Collections count every frame of a running level, its warm-up too: a level must never stop for one.
     /// </summary>
     private static void WriteLevelFrames(Utf8JsonWriter w, RunStats? s)
     {
         w.WriteStartObject("frame");
         var m = s?.LevelFrames;
         w.WriteNumber("frames", m?.Count ?? 0);
+        w.WriteNumber("collections", s?.LevelCollections ?? 0);
         if (m != null && m.Count > 0)
         {
             w.WriteNumber("medianMs", Math.Round(m.Percentile(0.50), 4));

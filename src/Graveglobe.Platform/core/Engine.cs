@@ -8,6 +8,8 @@ public sealed class EngineOptions
     public string? DataDirectory { get; init; }
     public IInputSource? Input { get; init; }
     public bool EchoLogToConsole { get; init; }
+    /// <summary>The line the run's log starts with (who is running, which build); null writes none.</summary>
+    public string? FirstLogLine { get; init; }
     /// <summary>The program sets this: in the window the graphics device is one of the game's dependencies.</summary>
     public Func<bool>? GraphicsAvailable { get; init; }
 }
@@ -18,6 +20,8 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    /// <summary>The log's file in the data directory.</summary>
+    public const string LogFileName = "graveglobe.log";
     private static Engine? _current;
     private string? _pendingScene;
     private double _accumulator;
@@ -37,13 +41,14 @@ public sealed class Engine : IDisposable
     {
         if (_current != null) throw new InvalidOperationException("Another engine is still running in this process.");
         _current = this;
-        CastTable.Grow();
         Clock = new Clock();
+        Seed = options.Seed;
         Random = new RandomSource(options.Seed);
         Input = options.Input ?? new ScriptedInput();
         Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
         DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
-        Log.OpenFile(Path.Combine(DataDirectory, "graveglobe.log"));
+        Log.OpenFile(Path.Combine(DataDirectory, LogFileName));
+        if (options.FirstLogLine != null) Log.Write(options.FirstLogLine);
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
         Analytics = new AnalyticsService(Path.Combine(DataDirectory, AnalyticsService.FileName), Clock, Log);
         GraphicsAvailable = options.GraphicsAvailable;
@@ -51,6 +56,8 @@ public sealed class Engine : IDisposable
     }
 
     public Clock Clock { get; }
+    /// <summary>The seed the run's random source started from.</summary>
+    public int Seed { get; }
     public RandomSource Random { get; }
     public IInputSource Input { get; set; }
     public LogBook Log { get; }
@@ -67,10 +74,12 @@ public sealed class Engine : IDisposable
     public Scene? Scene { get; private set; }
     public string? PendingScene => _pendingScene;
     /// <summary>
-    /// Raised when a scene load begins, at the end of the frame that asked for it, while the old scene still stands
-    /// (a program may draw it once more); the name is the scene about to be built.
+    /// Raised when a scene is about to be built, after the old one is gone: what the new scene will be made from
+    /// (time, the random source, the store) is as it will be when its first object is created.
     /// </summary>
     public event Action<string>? SceneLoading;
+    /// <summary>Raised when a scene is about to be replaced by the next one, while all its objects are still there.</summary>
+    public event Action<Scene>? SceneEnding;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>
     public event Action<Scene>? SceneLoaded;
     /// <summary>The game has asked to end the run; the program's loop stops after the current frame.</summary>
@@ -101,6 +110,8 @@ public sealed class Engine : IDisposable
         {
             scene.ProcessPointer();
             scene.RunStarts();
+            // The physics steps come before the frame hooks: a step reads what the hooks of the frame before
+            // left (the stick the movement read, a move or a force given), and the hooks read the step's poses.
             RunPhysics(scene);
             scene.RunUpdates();
             scene.RunRoutines();
@@ -131,14 +142,15 @@ public sealed class Engine : IDisposable
     {
         string name = _pendingScene!;
         _pendingScene = null;
-        SceneLoading?.Invoke(name);
         var old = Scene;
         if (old != null)
         {
+            SceneEnding?.Invoke(old);
             old.Unload();
             old.Dispose();
         }
         _accumulator = 0;
+        SceneLoading?.Invoke(name);
         var scene = new Scene(this, name);
         Scene = scene;
         scene.BuildScene(SceneCatalog.Get(name));

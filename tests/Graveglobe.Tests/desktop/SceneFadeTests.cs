@@ -44,7 +44,7 @@ public class SceneFadeTests
     }
 
     [Fact]
-    public void TheEngineTellsOfALoadWhileTheOldSceneStillStands()
+    public void TheEngineTellsOfTheSceneEndingWhileItStillStandsSoThatTheFadeCanDrawIt()
     {
         using var data = new TestData();
         using var host = new HeadlessHost(1, data.Directory);
@@ -52,16 +52,16 @@ public class SceneFadeTests
         var old = host.Scene;
         var startMenu = old.FindByName("StartMenu");
         Assert.NotNull(startMenu);
-        string? loading = null;
+        Scene? ending = null;
         bool oldStood = false;
-        host.Engine.SceneLoading += name =>
+        host.Engine.SceneEnding += s =>
         {
-            loading = name;
+            ending = s;
             oldStood = ReferenceEquals(host.Engine.Scene, old) && GameObject.IsAlive(startMenu);
         };
         host.Engine.RequestScene(SceneNames.Game);
         host.Step();
-        Assert.Equal(SceneNames.Game, loading);
+        Assert.Same(old, ending);
         Assert.True(oldStood);
         Assert.NotSame(old, host.Scene);
     }

@@ -123,7 +123,7 @@ public class LocalStorageTests
             StoredFileDamage.Restore(path);
             Assert.Equal(before, File.ReadAllBytes(path));
         }
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(AtomicFile.TempPath(path)));
     }
 
     public static TheoryData<string> DamageKinds => StoredFileDamage.Kinds;
@@ -135,7 +135,7 @@ public class LocalStorageTests
         using var host = new HeadlessHost(dataDirectory: data.Directory);
         LocalStorage.Score = 5;
         // A directory where the temporary file goes makes the write fail, even for root.
-        Directory.CreateDirectory(DataPath(data) + ".tmp");
+        Directory.CreateDirectory(AtomicFile.TempPath(DataPath(data)));
         Assert.ThrowsAny<IOException>(() => LocalStorage.RunAwayMode = true);
         Assert.True(LocalStorage.RunAwayMode);
         var onDisk = DataFile.Read(DataPath(data));
