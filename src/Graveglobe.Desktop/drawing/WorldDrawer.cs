@@ -9,9 +9,10 @@ namespace Graveglobe.Desktop;
 /// <summary>
 /// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (grouped by mesh
 /// and colour and drawn instanced, the opaque ones first, then the see-through ones: shadows and rings on the
-/// ground, bullet trails, fading bodies), then the
+/// ground, bullet trails, fading bodies; what is faded out of the camera's way goes one by one), then the
 /// particles as small unlit cubes. What lies wholly behind the planet (the biggest closed opaque mesh) from
-/// the camera is skipped: it would change no pixel.
+/// the camera is skipped: it would change no pixel. What stands between the camera and the character is drawn
+/// faded, with the see-through ones (<see cref="OccluderFade"/>).
 /// </summary>
 public sealed class WorldDrawer : IDisposable
 {
@@ -34,6 +35,7 @@ public sealed class WorldDrawer : IDisposable
     private readonly EarlyFlush _flush;
     private readonly ParticleCubes? _cubes;
     private readonly GpuMeshCache _meshes = new();
+    private readonly OccluderFade _fade = new();
     private PlacedRenderer[] _placed = new PlacedRenderer[512];
     private int _placedCount;
     private OcclusionCone _shadow;
@@ -41,6 +43,7 @@ public sealed class WorldDrawer : IDisposable
     private readonly List<MeshBatch> _activeBatches = new(128);
     private readonly List<MeshBatch> _seeThroughBatches = new(32);
     private readonly List<MeshBatchKey> _staleKeys = new(32);
+    private readonly List<int> _seeThrough = new(32);
     private int _frame;
 
     public WorldDrawer(LitShading shading, EarlyFlush flush)
@@ -74,11 +77,13 @@ public sealed class WorldDrawer : IDisposable
         Vector3 fill = Rotations.SafeNormalize(forward * 0.4f + up * 0.6f - right * 0.8f);
         _shading.SetLights(Handedness.Point(key), KeyColor, Handedness.Point(fill), FillColor, Ambient);
 
+        _fade.Begin(scene, camera.Position);
         PlaceRenderers(graphics, camera.Position, forward, near);
         GroupRenderers();
         // See-through ones after everything opaque, so that what lies behind them is already there to show through.
         DrawBatches(_activeBatches);
         DrawBatches(_seeThroughBatches);
+        DrawSeeThrough();
         DrawParticles(graphics);
         // The list keeps no renderer of a scene that may be gone by the next frame.
         for (int i = 0; i < _placedCount; i++) _placed[i].Renderer = null!;
@@ -113,7 +118,8 @@ public sealed class WorldDrawer : IDisposable
             p.Renderer = r;
             p.Mesh = _meshes.Get(r.Mesh!, material.Flat);
             p.World = r.WorldMatrix;
-            p.SeeThrough = material.Color.A < OpaqueAlpha;
+            p.Fade = _fade.AlphaFor(r, p.Mesh.Spheres.Radius * MatrixScale.MostStretch(p.World));
+            p.SeeThrough = material.Color.A * p.Fade < OpaqueAlpha;
             float inner = p.Mesh.Spheres.InnerRadius;
             if (p.SeeThrough || inner <= 0f) continue;
             inner *= MatrixScale.LeastStretch(p.World);
@@ -141,16 +147,23 @@ public sealed class WorldDrawer : IDisposable
     }
 
     /// <summary>
-    /// Renderers into their groups, opaque and see-through apart. A hidden renderer still claims its group's place
-    /// in the drawing order and counts towards instancing, so that skipping it changes no pixel (where two surfaces
-    /// meet at the same depth, the one drawn first stays).
+    /// Renderers into their groups, opaque and see-through apart; those faded out of the camera's way (their
+    /// alpha changes with every step of the camera) into their own list. A hidden renderer still claims its
+    /// group's place in the drawing order and counts towards instancing, so that skipping it changes no pixel
+    /// (where two surfaces meet at the same depth, the one drawn first stays).
     /// </summary>
     private void GroupRenderers()
     {
+        _seeThrough.Clear();
         for (int i = 0; i < _placedCount; i++)
         {
             ref readonly var p = ref _placed[i];
             bool hidden = InShadow(p);
+            if (p.SeeThrough && p.Fade < 1f)
+            {
+                if (!hidden) _seeThrough.Add(i);
+                continue;
+            }
             var material = p.Renderer.Material!;
             var batchKey = new MeshBatchKey(p.Mesh, material.Color, EmissionOf(material));
             if (!_batches.TryGetValue(batchKey, out var batch))
@@ -193,6 +206,21 @@ public sealed class WorldDrawer : IDisposable
             }
         }
         batches.Clear();
+    }
+
+    private void DrawSeeThrough()
+    {
+        // Faded out of the way: drawn last, one by one.
+        for (int i = 0; i < _seeThrough.Count; i++)
+        {
+            ref readonly var p = ref _placed[_seeThrough[i]];
+            var material = p.Renderer.Material!;
+            var color = material.Color;
+            _shading.SetSurface(false, color with { A = color.A * p.Fade }, EmissionOf(material));
+            Raylib.DrawMesh(p.Mesh.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(p.World));
+            _flush.Sent(p.Mesh.Triangles);
+        }
+        _seeThrough.Clear();
     }
 
     private void DrawParticles(SceneGraphics graphics)
