@@ -123,7 +123,7 @@ public class LocalStorageTests
             StoredFileDamage.Restore(path);
             Assert.Equal(before, File.ReadAllBytes(path));
         }
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(data.Directory, "*" + AtomicFile.TempMarker + "*"));
     }
 
     public static TheoryData<string> DamageKinds => StoredFileDamage.Kinds;
@@ -132,10 +132,10 @@ public class LocalStorageTests
     public void AFailedWriteReachesTheCallerAndTheValueStaysInMemory()
     {
         using var data = new TestData();
-        using var host = new HeadlessHost(dataDirectory: data.Directory);
+        var files = new FaultyFileSystem();
+        using var host = new HeadlessHost(1, data.Directory, files);
         LocalStorage.Score = 5;
-        // A directory where the temporary file goes makes the write fail, even for root.
-        Directory.CreateDirectory(DataPath(data) + ".tmp");
+        files.FailFlush = true;
         Assert.ThrowsAny<IOException>(() => LocalStorage.RunAwayMode = true);
         Assert.True(LocalStorage.RunAwayMode);
         var onDisk = DataFile.Read(DataPath(data));
