@@ -89,12 +89,16 @@ public static class GameSettings
     public static void RestoreDefaults()
     {
         var before = Current;
-        Prefs.DeleteKey(MasterVolumeKey);
-        Prefs.DeleteKey(MusicVolumeKey);
-        Prefs.DeleteKey(EffectsVolumeKey);
-        Prefs.DeleteKey(FullscreenKey);
-        Prefs.DeleteKey(ShowFpsKey);
-        Prefs.DeleteKey(ScreenShakeKey);
+        // Every setting goes back in one save.
+        using (Prefs.Batch())
+        {
+            Prefs.DeleteKey(MasterVolumeKey);
+            Prefs.DeleteKey(MusicVolumeKey);
+            Prefs.DeleteKey(EffectsVolumeKey);
+            Prefs.DeleteKey(FullscreenKey);
+            Prefs.DeleteKey(ShowFpsKey);
+            Prefs.DeleteKey(ScreenShakeKey);
+        }
         if (Current != before) Announce();
     }
 
