@@ -54,6 +54,7 @@ public static class Usage
                                 G +110 gold, C camera fly-away, D throw a zombie
 
         Exit codes: 0 done, 1 the run failed (no display, a file that could not be written),
-        2 a wrong command line.
+        2 a wrong command line, 3 the run ended with progress that could not be saved (the
+        data folder could not be written; the report's "saves" says why).
         """;
 }

@@ -37,6 +37,7 @@ public static class RunEnding
             driverCode = ExitCodes.Failure;
         }
         if (exitCode == ExitCodes.Success) exitCode = driverCode;
+        exitCode = CheckSaved(engine, report, exitCode);
         report.ExitCode = exitCode;
         Console.WriteLine(RunReportWriter.Summary(report));
         if (o.ReportPath != null)
@@ -49,5 +50,16 @@ public static class RunEnding
             }
         }
         return exitCode;
+    }
+
+    /// <summary>Writes what failed saves left in memory now; a run that still cannot save says so and ends with 3.</summary>
+    private static int CheckSaved(Engine engine, RunReport report, int exitCode)
+    {
+        bool saved = engine.Prefs.SaveNow();
+        report.FailedSaves = engine.Prefs.FailedSaves;
+        if (saved) return exitCode;
+        report.UnsavedProgress = engine.Prefs.SaveProblem ?? "the last save failed";
+        Console.Error.WriteLine("Graveglobe: progress could not be saved to " + engine.Prefs.FilePath + ": " + report.UnsavedProgress);
+        return exitCode == ExitCodes.Success ? ExitCodes.ProgressNotSaved : exitCode;
     }
 }
