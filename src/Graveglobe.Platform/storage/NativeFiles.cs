@@ -17,6 +17,7 @@ internal static class NativeFiles
     private const int StatxBytes = 256;
     private const int StatxModeOffset = 28;
     private const int ErrNoEntry = 2;
+    private const int ErrNotDirectory = 20;
     private const int ErrAccess = 13;
     private const int ErrPermission = 1;
     private static bool _broken;
@@ -77,7 +78,8 @@ internal static class NativeFiles
             return EntryKind.Other;
         }
         if (result == 0) return FromMode(buffer);
-        return Marshal.GetLastPInvokeError() == ErrNoEntry ? EntryKind.Missing : EntryKind.Other;
+        // A file where a folder of the path should be: nothing can stand at the path either.
+        return Marshal.GetLastPInvokeError() is ErrNoEntry or ErrNotDirectory ? EntryKind.Missing : EntryKind.Other;
     }
 
     private static EntryKind FromMode(byte[] statxBuffer)
