@@ -30,7 +30,8 @@ internal static class DirectorySync
         if (fd < 0) throw Failure("open", directory);
         try
         {
-            if (fsync(fd) != 0 && Marshal.GetLastPInvokeError() is not (ErrInvalid or ErrReadOnly)) throw Failure("flush", directory);
+            if (DiskFlush.Checked) DiskFlush.Descriptor(fd);
+            else if (fsync(fd) != 0 && Marshal.GetLastPInvokeError() is not (ErrInvalid or ErrReadOnly)) throw Failure("flush", directory);
         }
         finally
         {

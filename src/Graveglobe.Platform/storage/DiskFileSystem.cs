@@ -13,7 +13,7 @@ public sealed class DiskFileSystem : IFileSystem
 
     public void FlushToDisk(Stream file)
     {
-        if (file is FileStream disk) disk.Flush(flushToDisk: true);
+        if (file is FileStream disk) DiskFlush.File(disk);
         else file.Flush();
     }
 

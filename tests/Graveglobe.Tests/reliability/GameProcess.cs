@@ -9,7 +9,10 @@ internal static class GameProcess
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
 
     /// <returns>The exit code (null when the program hung and was killed), standard output and standard error.</returns>
-    public static async Task<(int? Code, string Out, string Err)> Run(params string[] args)
+    public static Task<(int? Code, string Out, string Err)> Run(params string[] args) => Run(null, args);
+
+    /// <param name="environment">Variables set for the program on top of the test's own.</param>
+    public static async Task<(int? Code, string Out, string Err)> Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -20,6 +23,7 @@ internal static class GameProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Graveglobe.Desktop.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove(DataPaths.EnvironmentVariable);
+        if (environment != null) foreach (var (name, value) in environment) start.Environment[name] = value;
         using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
