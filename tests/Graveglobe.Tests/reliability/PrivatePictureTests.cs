@@ -1,10 +1,9 @@
 using Graveglobe.Desktop;
-using Graveglobe.Tests.Reliability;
 
-namespace Graveglobe.Tests.Desktop;
+namespace Graveglobe.Tests.Reliability;
 
 /// <summary>Pictures are the player's alone: a folder made for them is 0700, each PNG 0600, and a link at the name is replaced, never written through.</summary>
-public class PictureFileTests
+public class PrivatePictureTests
 {
     private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3];
 
