@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
@@ -9,12 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var outcome = OptionParser.Parse(args);
-        if (outcome.HelpRequested)
-        {
-            Console.Out.Write(Usage.Text);
-            Console.Out.WriteLine();
-            return ExitCodes.Success;
-        }
+        if (outcome.Answer != null)
+            return outcome.Answer.Invoke(new InvocationConfiguration { Output = Console.Out, Error = Console.Error });
         if (outcome.Error != null) return Refuse(outcome.Error);
         var options = outcome.Options!;
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);

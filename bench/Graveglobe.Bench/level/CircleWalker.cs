@@ -10,7 +10,7 @@ public sealed class CircleWalker : Component
     public int Index;
     private float _time;
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         _time += 1f / 60f;
         Vector3 p = Layout.ZombiePosition(Index, _time, out Vector3 tangent);

@@ -13,19 +13,19 @@ public sealed class LoopingBullet : Component
     private float _age;
     private int _shots;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _rb = GetComponent<RigidBody>()!;
         Fire();
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         _age += 1f / 60f;
         if (_age >= LevelLayout.BulletLife) Fire();
     }
 
-    protected internal override void OnContactBegan(Contact contact) => Fire();
+    protected override void OnContactBegan(Contact contact) => Fire();
 
     private void Fire()
     {

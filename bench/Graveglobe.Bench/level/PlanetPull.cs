@@ -8,9 +8,9 @@ public sealed class PlanetPull : Component
 {
     private RigidBody? _rb;
 
-    protected internal override void OnStart() => _rb = GetComponent<RigidBody>();
+    protected override void OnStart() => _rb = GetComponent<RigidBody>();
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (_rb == null) return;
         Vector3 p = Transform.Position;

@@ -10,7 +10,7 @@ public sealed class RagdollKicker : Component
     public float Offset;
     private float _time;
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         _time += 1f / 60f;
         if (_time < LevelLayout.KickEvery + Offset) return;

@@ -8,9 +8,9 @@ public sealed class WalkingPlayer : Component
 {
     private RigidBody _rb = null!;
 
-    protected internal override void OnStart() => _rb = GetComponent<RigidBody>()!;
+    protected override void OnStart() => _rb = GetComponent<RigidBody>()!;
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         Vector3 p = _rb.Position;
         Vector3 up = Vector3.Normalize(p);

@@ -1,161 +1,80 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Graveglobe.Desktop;
 
 /// <summary>
-/// Reads the program's command line. Options take their value as the next argument or after '='
-/// (--seed 7, --seed=7); each may be given once; the first problem found is the one reported.
+/// Reads the program's command line with System.CommandLine. Options take their value as the next argument or
+/// after '=' (--seed 7, --seed=7); each may be given once; --help wins over everything else. A refusal is one
+/// line: a flag given a value first, then an unknown word, then an option given twice, then a bad value, then a rule between options.
 /// </summary>
 public static class OptionParser
 {
-    public const int MinWindowSide = 160;
-    public const int MaxWindowSide = 16384;
-    public const int MaxFpsCap = 1000;
-    public const int MaxLevels = 100000;
+    // No response files: a value such as "--data-dir @saves" stays the text typed.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
 
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
-        for (int i = 0; i < args.Count; i++)
-            if (args[i] is "--help" or "-h") return ParseOutcome.Help();
+        var line = new GameCommandLine();
+        var result = line.Root.Parse(args, Configuration);
+        // Help wins over every mistake; --version and completions answer only a line that is otherwise right.
+        if (line.Answers(result) is { } request && (request == LibraryAnswer.Help || result.Errors.Count == 0))
+            return ParseOutcome.Answered(result, request);
 
-        var o = new RunOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-                return ParseOutcome.Refused($"unexpected argument '{arg}' (see --help)");
+        string? problem = FlagWithValue(args, line) ?? UnknownWord(result, line) ?? Repeated(result, line)
+            ?? BadValue(result, args, line) ?? OtherError(result);
+        if (problem != null) return ParseOutcome.Refused(problem);
 
-            string name = arg;
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=');
-            if (eq > 0)
-            {
-                name = arg[..eq];
-                inlineValue = arg[(eq + 1)..];
-            }
-            if (!seen.Add(name)) return ParseOutcome.Refused($"{name} is given more than once");
-
-            if (IsFlag(name))
-            {
-                if (inlineValue != null) return ParseOutcome.Refused($"{name} takes no value");
-                o = name switch
-                {
-                    "--headless" => o with { Headless = true },
-                    "--autoplay" => o with { Autoplay = true },
-                    "--antialias" => o with { Antialias = true },
-                    _ => o with { Uncapped = true },
-                };
-                continue;
-            }
-            if (!TakesValue(name)) return ParseOutcome.Refused($"unknown option '{name}' (see --help)");
-
-            string value;
-            if (inlineValue != null) value = inlineValue;
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-            else return ParseOutcome.Refused($"{name} needs a value");
-
-            string? error = null;
-            switch (name)
-            {
-                case "--levels":
-                    if (ReadInt(name, value, 1, MaxLevels, out int levels, ref error)) o = o with { Levels = levels };
-                    break;
-                case "--mode":
-                    if (ReadMode(value, out var mode, ref error)) o = o with { Mode = mode };
-                    break;
-                case "--seed":
-                    if (ReadInt(name, value, int.MinValue, int.MaxValue, out int seed, ref error)) o = o with { Seed = seed };
-                    break;
-                case "--after":
-                    if (ReadSeconds(name, value, out float after, ref error)) o = o with { After = after };
-                    break;
-                case "--width":
-                    if (ReadInt(name, value, MinWindowSide, MaxWindowSide, out int w, ref error)) o = o with { Width = w };
-                    break;
-                case "--height":
-                    if (ReadInt(name, value, MinWindowSide, MaxWindowSide, out int h, ref error)) o = o with { Height = h };
-                    break;
-                case "--fps-cap":
-                    if (ReadInt(name, value, 1, MaxFpsCap, out int cap, ref error)) o = o with { FpsCap = cap };
-                    break;
-                default:
-                    if (value.Length == 0 || string.IsNullOrWhiteSpace(value)) error = $"{name} needs a non-empty value";
-                    else o = name switch
-                    {
-                        "--data-dir" => o with { DataDirectory = value },
-                        "--report" => o with { ReportPath = value },
-                        "--screenshot" => o with { ScreenshotPath = value },
-                        "--export-sounds" => o with { ExportSoundsTo = value },
-                        _ => o with { Scene = value },
-                    };
-                    break;
-            }
-            if (error != null) return ParseOutcome.Refused(error);
-        }
-        return Check(o);
+        var options = line.Read(result);
+        return OptionRules.Check(options) is { } broken ? ParseOutcome.Refused(broken) : ParseOutcome.Run(options);
     }
 
-    private static ParseOutcome Check(RunOptions o)
+    private static string? UnknownWord(ParseResult result, GameCommandLine line)
     {
-        if (o.Headless && o.ScreenshotPath != null)
-            return ParseOutcome.Refused("--screenshot needs the window and cannot be combined with --headless");
-        if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            return ParseOutcome.Refused("--screenshot saves a PNG: give a file name ending in .png");
-        if (o.FpsCap != null && o.Uncapped)
-            return ParseOutcome.Refused("--fps-cap and --uncapped exclude each other");
-        if (o.Levels != null && !o.Autoplay)
-            return ParseOutcome.Refused("--levels is played by the pilot: add --autoplay");
-        return ParseOutcome.Run(o);
+        if (result.UnmatchedTokens.Count == 0) return null;
+        string word = result.UnmatchedTokens[0];
+        return word.StartsWith("--", StringComparison.Ordinal)
+            ? $"unknown option '{word}'{TypoHint.For(word, line.Root.Options)} (see --help)"
+            : $"unexpected argument '{word}' (see --help)";
     }
 
-    private static bool IsFlag(string name) => name is "--headless" or "--autoplay" or "--uncapped" or "--antialias";
-
-    private static bool TakesValue(string name) => name is "--levels" or "--mode" or "--seed" or "--data-dir"
-        or "--report" or "--screenshot" or "--after" or "--width" or "--height" or "--fps-cap" or "--scene"
-        or "--export-sounds";
-
-    private static bool ReadInt(string name, string value, int min, int max, out int result, ref string? error)
+    private static string? Repeated(ParseResult result, GameCommandLine line)
     {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
-        {
-            error = $"{name} expects a whole number, got '{value}'";
-            return false;
-        }
-        if (result < min || result > max)
-        {
-            error = $"{name} must be between {min} and {max}, got {result}";
-            return false;
-        }
-        return true;
+        foreach (var option in line.GameOptions)
+            if (result.GetResult(option) is { IdentifierTokenCount: > 1 }) return $"{option.Name} is given more than once";
+        return null;
     }
 
-    private static bool ReadSeconds(string name, string value, out float result, ref string? error)
+    /// <summary>The parser splits "--headless=yes" into the flag and a stray "yes": say what was meant.</summary>
+    private static string? FlagWithValue(IReadOnlyList<string> args, GameCommandLine line)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out result) || !float.IsFinite(result))
-        {
-            error = $"{name} expects a number of seconds, got '{value}'";
-            return false;
-        }
-        if (result < 0f)
-        {
-            error = $"{name} cannot be negative, got {value}";
-            return false;
-        }
-        return true;
+        foreach (string arg in args)
+            foreach (var flag in line.Flags)
+                if (arg.StartsWith(flag.Name + "=", StringComparison.Ordinal)) return $"{flag.Name} takes no value";
+        return null;
     }
 
-    private static bool ReadMode(string value, out GameModeOption mode, ref string? error)
+    private static string? BadValue(ParseResult result, IReadOnlyList<string> args, GameCommandLine line)
     {
-        switch (value)
+        foreach (var option in line.GameOptions)
         {
-            case "normal": mode = GameModeOption.Normal; return true;
-            case "runaway": mode = GameModeOption.RunAway; return true;
-            case "third": mode = GameModeOption.Third; return true;
-            default:
-                mode = GameModeOption.Normal;
-                error = $"--mode must be normal, runaway or third, got '{value}'";
-                return false;
+            if (result.GetResult(option) is not { } given) continue;
+            if (given.Tokens.Count == 0 && option.Arity.MinimumNumberOfValues > 0)
+                return GivenEmpty(args, option.Name) ? $"{option.Name} needs a non-empty value" : OptionValues.MissingValue(option.Name);
+            foreach (var error in result.Errors)
+                if (error.SymbolResult == given) return error.Message;
         }
+        return null;
     }
+
+    /// <summary>"--data-dir=" reaches the parser as the option with no value at all.</summary>
+    private static bool GivenEmpty(IReadOnlyList<string> args, string name)
+    {
+        foreach (string arg in args)
+            if (arg == name + "=" || arg == name + ":") return true;
+        return false;
+    }
+
+    /// <summary>A problem the library found that the game has no words of its own for (--version with other options).</summary>
+    private static string? OtherError(ParseResult result) => result.Errors.Count > 0 ? result.Errors[0].Message : null;
 }

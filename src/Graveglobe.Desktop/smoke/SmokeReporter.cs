@@ -13,7 +13,7 @@ public sealed class SmokeReporter : Component
     public Label? Counter { get; set; }
     public Slider? Bar { get; set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Button != null) Button.Clicked += OnClicked;
         if (Toggle != null) Toggle.Changed += on => Log.Write("DesktopSmoke: toggle " + (on ? "on" : "off"));
@@ -28,7 +28,7 @@ public sealed class SmokeReporter : Component
         Platform.Audio.PlayOneShot(SmokeSounds.Tone, 1f, 1f, -1f);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         for (int i = 0; i < Watched.Length; i++)
             if (Input.KeyDown(Watched[i])) Log.Write("DesktopSmoke: key " + Watched[i] + " went down");

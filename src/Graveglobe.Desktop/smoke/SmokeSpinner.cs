@@ -7,6 +7,6 @@ public sealed class SmokeSpinner : Component
 {
     public float DegreesPerSecond { get; set; } = 45f;
 
-    protected internal override void OnUpdate() =>
+    protected override void OnUpdate() =>
         Transform.Rotate(System.Numerics.Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.Self);
 }

@@ -10,9 +10,9 @@ public sealed class SmokeStick : Component
     public float Speed { get; set; } = 3f;
     private Vector3 _home;
 
-    protected internal override void OnStart() => _home = Transform.Position;
+    protected override void OnStart() => _home = Transform.Position;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Stick == null) return;
         var v = Stick.Value;

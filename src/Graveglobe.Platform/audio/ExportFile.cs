@@ -4,7 +4,7 @@ namespace Graveglobe.Platform;
 /// Writes a file the player asked for (an export), whole or not at all: the bytes go to a temporary file
 /// beside it that is then renamed over the target. Unlike the game's own files it keeps the usual file mode.
 /// </summary>
-internal static class ExportFile
+public static class ExportFile
 {
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {

@@ -10,7 +10,8 @@ public abstract class Component
     // Listed among the components the next start pass looks at.
     internal bool AwaitsStart;
     internal bool DestroyRequested;
-    internal bool Removed;
+    /// <summary>True once the component (or its object) has been taken out of the scene.</summary>
+    public bool Removed { get; internal set; }
     internal long CreationIndex;
     private bool _enabled = true;
 

@@ -561,7 +561,8 @@ public sealed class Scene : IDisposable
         return true;
     }
 
-    internal void RunPhysicsStep(float dt)
+    /// <summary>One fixed physics step as the frame runs it: every component's step, the world step, contact delivery.</summary>
+    public void RunPhysicsStep(float dt)
     {
         _iterating++;
         try

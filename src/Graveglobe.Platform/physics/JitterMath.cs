@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Graveglobe.Platform;
 
 /// <summary>Conversions between the game's System.Numerics values and the physics library's own types.</summary>
-internal static class JitterMath
+public static class JitterMath
 {
     public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
     public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);

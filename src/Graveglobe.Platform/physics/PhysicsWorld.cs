@@ -76,7 +76,8 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks spent inside the physics library's own steps so far: what the benchmarks compare a frame with.</summary>
     public long LibraryStepTicks { get; private set; }
 
-    internal JWorld Simulation => _world;
+    /// <summary>The physics library's world this bridge steps: for benchmarks and diagnostics to read, never to change bodies through.</summary>
+    public JWorld Simulation => _world;
 
     // ---- registration (called by the components) ------------------------------------------
 

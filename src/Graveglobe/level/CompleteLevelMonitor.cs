@@ -31,13 +31,13 @@ public sealed class CompleteLevelMonitor : Component
 
     private bool IsTheInstance => ReferenceEquals(_instance, this);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Singleton.Register(ref _instance, this);
         if (PlayerPrefsWrapper.PlanetLvl == 0) PlayerPrefsWrapper.PlanetLvl = 1;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // A second monitor is on its way out; it must not report a second level start.
         if (!IsTheInstance) return;
@@ -47,7 +47,7 @@ public sealed class CompleteLevelMonitor : Component
         Analytics.Report("LevelStarted", "Level", PlayerPrefsWrapper.PlanetLvl);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_gameOver || !IsTheInstance) return;
 

@@ -7,5 +7,5 @@ public sealed class FrameRate : Component
 {
     public const int TargetFramesPerSecond = 60;
 
-    protected internal override void OnCreated() => Time.TargetFrameRate = TargetFramesPerSecond;
+    protected override void OnCreated() => Time.TargetFrameRate = TargetFramesPerSecond;
 }

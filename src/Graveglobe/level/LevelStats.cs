@@ -37,7 +37,7 @@ public sealed class LevelStats : Component
 
     private static double Now => Engine.Current.Clock.GameTimeExact;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (!Singleton.Register(ref _instance, this)) return;
         _startTime = Now;

@@ -25,14 +25,14 @@ public sealed class MainMenu : Component
 
     private bool IsTheInstance => ReferenceEquals(_instance, this);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (IsTheInstance) _stick?.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsTheInstance) return;
         if (Input.KeyDown(Key.X))

@@ -14,7 +14,7 @@ public sealed class MusicPlayer : Component
     // The sink the loop was last started on; a new run (or a new sound device) starts it again.
     private static IAudioSink? _playingOn;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var sink = Engine.Current.Audio;
         if (ReferenceEquals(_playingOn, sink)) return;

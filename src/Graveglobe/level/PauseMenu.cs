@@ -34,14 +34,14 @@ public sealed class PauseMenu : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _backFromSettings = ShowPanelAgain;
         _hadFocus = Input.Source.HasFocus;
         if (!_open) _panel?.GameObject.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         bool focus = Input.Source.HasFocus;
         bool lostFocus = _hadFocus && !focus;

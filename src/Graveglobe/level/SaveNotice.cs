@@ -15,9 +15,9 @@ public sealed class SaveNotice : Component
     public Label? label;
     private string? _shown;
 
-    protected internal override void OnStart() => Show(Engine.Current.Prefs.SaveProblem);
+    protected override void OnStart() => Show(Engine.Current.Prefs.SaveProblem);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // The store's reason is the same string for as long as saves fail the same way: nothing is built per frame.
         var problem = Engine.Current.Prefs.SaveProblem;

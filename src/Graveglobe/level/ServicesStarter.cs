@@ -8,7 +8,7 @@ public sealed class ServicesStarter : Component
     /// <summary>The check and its logging, finished once the line (if any) is written.</summary>
     internal Task? Completion { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The check completes on a worker thread; it gets the log itself rather than the running engine.
         var log = Engine.Current.Log;

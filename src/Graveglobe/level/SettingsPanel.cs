@@ -65,7 +65,7 @@ public sealed class SettingsPanel : Component
         GameObject.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.GamepadB))
         {

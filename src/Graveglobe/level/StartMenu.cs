@@ -31,7 +31,7 @@ public sealed class StartMenu : Component
     private float _shownZombieSpeed = float.NaN;
     private int _shownGraveCount = int.MinValue;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         LocalStorage.KeepAsideIfDamaged();
         // The defaults a fresh or reset store gets are one save.
@@ -44,14 +44,14 @@ public sealed class StartMenu : Component
         Config.graveCount = Math.Clamp(Prefs.GetInt(GraveCountKey), 0, GraveCountMax);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The flags already hold these values: nothing needs writing again.
         thirdPersonToggle?.SetWithoutNotify(GameModesStatic.thirdPersonMode);
         runAwayToggle?.SetWithoutNotify(GameModesStatic.runAwayMode);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         ShowFloat(spawnDelay, Config.zombieSpawnDelay, ref _shownSpawnDelay);
         ShowFloat(playerSpeed, Config.selfSpeed, ref _shownPlayerSpeed);

@@ -20,6 +20,12 @@ public sealed class UIhandler : Component
     /// <summary>What the price label reads once the best gun is in the hand.</summary>
     public const string TopLevelPriceText = "MAX";
 
+    /// <summary>
+    /// The gold counter's format: commas between groups of three digits, and a 0 that reads "0" (the bare
+    /// grouping pattern "#,#" leaves an empty counter beside the coin when the purse is empty).
+    /// </summary>
+    public const string GoldFormat = "#,0";
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static UIhandler? _instance;
 
@@ -73,9 +79,9 @@ public sealed class UIhandler : Component
 
     private bool IsTheInstance => ReferenceEquals(_instance, this);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!IsTheInstance) return;
         UpdateGunIcon();
@@ -109,7 +115,7 @@ public sealed class UIhandler : Component
         GunUpgrdCostActivateAndSetValue();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsTheInstance) return;
         for (int i = 0; i < _handlers.Count; i++) _handlers[i]();
@@ -233,7 +239,7 @@ public sealed class UIhandler : Component
         _gold = MathF.Truncate(PlayerPrefsWrapper.Gold);
         if (_gold.Equals(_shownGold)) return;
         _shownGold = _gold;
-        __goldEarnedTxt?.ShowNumber((long)_gold, "#,#");
+        __goldEarnedTxt?.ShowNumber((long)_gold, GoldFormat);
     }
 
     private void GunLevelHandler()

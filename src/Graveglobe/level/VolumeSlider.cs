@@ -67,7 +67,7 @@ public sealed class VolumeSlider : Component
         Show(Stored);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (bar == null || !bar.IsShown) return;
         var input = Input.Source;

@@ -31,7 +31,7 @@ public sealed class ZombieGroans : Component
     /// <summary>Groans played since the level began.</summary>
     public int Played { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _player = Scene.FindWithTag("Player");
         _next = Now + MinGap;
@@ -39,7 +39,7 @@ public sealed class ZombieGroans : Component
 
     private static double Now => Engine.Current.Clock.GameTimeExact;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         double now = Now;
         if (now < _next) return;

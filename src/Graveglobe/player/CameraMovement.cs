@@ -55,10 +55,10 @@ public sealed class CameraMovement : Component
         _shake = MathF.Min(1f, _shake + strength);
     }
 
-    protected internal override void OnStart() =>
+    protected override void OnStart() =>
         Mediator.Subscribe<CameraDeathSimpleMoveAwayCmd>(CameraDeathSimpleMoveAway);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Input.KeyDown(Key.C)) CameraDeathSimpleMoveAway(new CameraDeathSimpleMoveAwayCmd());
         UpdateShake();

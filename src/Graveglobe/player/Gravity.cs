@@ -8,7 +8,7 @@ public sealed class Gravity : Component
     public GravityAttracter? world;
     private RigidBody? _rb;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         _rb = GetComponent<RigidBody>();
         world = FindAttracter();
@@ -20,7 +20,7 @@ public sealed class Gravity : Component
         }
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         // The planet is created by the level's start, after the character: find it when it is there.
         if (!GameObject.IsAlive(world)) world = FindAttracter();

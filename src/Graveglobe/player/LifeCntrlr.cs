@@ -39,7 +39,7 @@ public sealed class LifeCntrlr : Component
     /// <summary>The rigid body the visible body was given at death; null while alive.</summary>
     internal RigidBody? DeadBody => _rb;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _runAwayMode = GameModesStatic.runAwayMode;
         _planet = Scene.FindWithTag("Planet");
@@ -49,7 +49,7 @@ public sealed class LifeCntrlr : Component
         if (_runAwayMode) HPbar?.GameObject.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_dead) return;
         if (HPbar != null) HPbar.Value = _hp / _maxHP;
@@ -63,7 +63,7 @@ public sealed class LifeCntrlr : Component
         if (camera != null && holder != null) holder.Rotation = camera.Transform.Rotation;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (_rb == null || _body == null) return;
         if (!GameObject.IsAlive(_planet)) _planet = Scene.FindWithTag("Planet");

@@ -12,7 +12,7 @@ public sealed class LookAtNearObj : Component
     private const float DragRate = 5f;
     private const float IdleRate = 0.00001f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A drag that began on a widget (a volume bar, a button) works the interface, not this object.
         if (!Input.PointerHeld || Scene.Ui.PointerOnWidget) return;

@@ -40,7 +40,7 @@ public sealed class MovementCtrlr : Component
     /// <summary>Velocity in the root's own frame, units per second (Z always 0).</summary>
     internal Vector3 MoveAmount => _moveAmount;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _thirdPerson = GameModesStatic.thirdPersonMode;
         _rb = GetComponent<RigidBody>();
@@ -50,7 +50,7 @@ public sealed class MovementCtrlr : Component
         else thirdPesonCamera?.SetActive(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!Input.PointerHeld)
         {
@@ -82,7 +82,7 @@ public sealed class MovementCtrlr : Component
         if (_thirdPerson) ThirdPerson();
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (!Input.PointerHeld || _rb == null) return;
         Vector3 step = Transform.TransformDirection(_moveAmount) * Time.FixedDeltaTime;

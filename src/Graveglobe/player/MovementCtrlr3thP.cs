@@ -15,7 +15,7 @@ public sealed class MovementCtrlr3thP : Component
 
     public Joystick? joystick;
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         float h = joystick != null ? joystick.Horizontal : 0f;
         float v = joystick != null ? joystick.Vertical : 0f;

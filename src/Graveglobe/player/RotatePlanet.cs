@@ -14,7 +14,7 @@ public sealed class RotatePlanet : Component
     /// <summary>Degrees of turn per unit of pointer movement.</summary>
     public float rotationSpeed = 10f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A drag that began on a widget (a volume bar, a button) works the interface, not this object.
         if (!Input.PointerHeld || Scene.Ui.PointerOnWidget) return;

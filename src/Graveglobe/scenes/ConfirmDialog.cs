@@ -12,7 +12,13 @@ namespace Graveglobe.Scenes;
 /// </summary>
 internal static class ConfirmDialog
 {
-    public static GameObject Build(Scene scene, string name, string question, string detail,
+    private const float DetailTop = 88f;
+    private const float DetailLineHeight = 30f;
+    // Room above the detail lines (the question) and below them (the two buttons).
+    private const float BoxHeightWithoutDetail = 200f;
+
+    /// <param name="detail">Lines under the question, one label each.</param>
+    public static GameObject Build(Scene scene, string name, string question, IReadOnlyList<string> detail,
         string confirmCaption, string cancelCaption, Action onConfirm)
     {
         var backdrop = scene.CreateObject(name).AddComponent<Panel>();
@@ -21,11 +27,16 @@ internal static class ConfirmDialog
         backdrop.CornerRadius = 0f;
         var root = backdrop.GameObject;
         root.AddComponent<CloseOnBackKey>();
-        var box = WidgetKit.Panel(scene, "Box", root.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(560f, 280f));
+        float height = BoxHeightWithoutDetail + Math.Max(2, detail.Count) * DetailLineHeight;
+        var box = WidgetKit.Panel(scene, "Box", root.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(640f, height));
         var t = box.Transform;
-        WidgetKit.Label(scene, "Question", t, question, 34f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 44f));
-        var d = WidgetKit.Label(scene, "Detail", t, detail, 22f, Anchors.Top, Anchors.Top, new Vector2(0f, 88f), new Vector2(520f, 60f));
-        d.Color = WidgetKit.MutedText;
+        WidgetKit.Label(scene, "Question", t, question, 34f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(600f, 44f));
+        for (int i = 0; i < detail.Count; i++)
+        {
+            var line = WidgetKit.Label(scene, "Detail" + (i + 1), t, detail[i], 22f, Anchors.Top, Anchors.Top,
+                new Vector2(0f, DetailTop + i * DetailLineHeight), new Vector2(600f, DetailLineHeight));
+            line.Color = WidgetKit.MutedText;
+        }
         WidgetKit.Button(scene, "Confirm", t, confirmCaption, WidgetKit.Role.Danger, Anchors.Bottom, Anchors.Bottom,
             new Vector2(-130f, -28f), new Vector2(230f, 64f), onConfirm);
         // Enter on a question just opened answers no: nothing is lost by a key pressed once too often.

@@ -38,8 +38,7 @@ public static class HudContent
         var r = root.Transform;
 
         // The question before progress is erased lies over every panel: built now, put last below.
-        var question = ConfirmDialog.Build(scene, "ResetQuestion", "Erase all progress?",
-            "Gold, guns and planets go back to the start.", "ERASE", "KEEP", menu.Reset);
+        var question = ResetQuestion.Build(scene, menu.Reset);
 
         // First in the HUD, so every panel and button is drawn over the joystick.
         var stick = AddJoystick(scene, r, parts);

@@ -8,7 +8,7 @@ public sealed class GameModes : Component
     public bool runAwayMode_EDITOR;
     public bool thirdPersonMode_EDITOR;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         GameModesStatic.runAwayMode = runAwayMode_EDITOR;
         GameModesStatic.thirdPersonMode = thirdPersonMode_EDITOR;

@@ -39,12 +39,12 @@ public sealed class BulletBeh : Component, IPooled
     /// <summary>Hit effects made ahead for the bullets of a level: as many as the fastest gun's strikes make while one lasts.</summary>
     internal static readonly int HitsKept = (int)MathF.Ceiling(HitLasts * Gun.FastestFireRate * MostStrikes) + 1;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (hitPrefab != null) ObjectPool.Prepare(hitPrefab, HitsKept);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _started = true;
         AlignModel();
@@ -68,7 +68,7 @@ public sealed class BulletBeh : Component, IPooled
         Enabled = true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_parked) return;
         // A reused bullet was aimed after it came back: its model is lined up before the frame is drawn.
@@ -77,7 +77,7 @@ public sealed class BulletBeh : Component, IPooled
         if (_lifeTime <= 0f) ObjectPool.Despawn(GameObject);
     }
 
-    protected internal override void OnContactBegan(Contact contact)
+    protected override void OnContactBegan(Contact contact)
     {
         if (_parked) return;
         var point = contact.First;

@@ -29,7 +29,7 @@ public sealed partial class Gun : Component
     /// <summary>The registered catalogue of the running scene, or null.</summary>
     public static Gun? Instance => Singleton.Live(_instance);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
     /// <summary>The look at <paramref name="index"/> in the scene's styles.</summary>
     /// <exception cref="IndexOutOfRangeException">The scene has no style at that index.</exception>

@@ -16,7 +16,7 @@ public sealed class GunMuzzle : Component
     public GunPrefabChooser? holder;
     private GameObject? _placedFor;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var model = holder?.CurrentModel;
         if (model == null || ReferenceEquals(model, _placedFor)) return;

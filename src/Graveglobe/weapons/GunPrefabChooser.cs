@@ -20,9 +20,9 @@ public sealed class GunPrefabChooser : Component
     /// <summary>The gun model in the hand now, or null before the first one.</summary>
     public GameObject? CurrentModel => GameObject.IsAlive(_currentGun) ? _currentGun : null;
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // A second holder is on its way out; it must not put a gun in the hand.
         if (!ReferenceEquals(_instance, this)) return;

@@ -23,7 +23,7 @@ public sealed class GunUpgrader : Component
     /// <summary>The character's upgrader, or null.</summary>
     public static GunUpgrader? Instance => Singleton.Live(_instance);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Singleton.Register(ref _instance, this);
         // The starting gun and its price reach the disk together: no saved version has one without the other.
@@ -49,13 +49,13 @@ public sealed class GunUpgrader : Component
         else if (gold > MaxGold) PlayerPrefsWrapper.Gold = MaxGold;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _shootBeh = GetComponent<ShootingBeh>();
         for (int level = 1; level <= Gun.TopLevel; level++) DamageLine(Gun.gunByLvl[level].Dmg);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A second upgrader is on its way out; the keys must act once.
         if (!ReferenceEquals(_instance, this)) return;

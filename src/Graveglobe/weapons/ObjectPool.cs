@@ -81,7 +81,7 @@ public sealed class ObjectPool : Component
         return Singleton.Live(_instance) ?? pool;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Singleton.Register(ref _instance, this)) StartRoutine(ReleaseAtFrameEnd());
     }

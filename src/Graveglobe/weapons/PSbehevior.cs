@@ -12,7 +12,7 @@ public sealed class PSbehevior : Component, IPooled
 
     public void OnReused() => _lifeTimer = 0f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _lifeTimer += Time.DeltaTime;
         if (_lifeTimer >= LifeTime) ObjectPool.Despawn(GameObject);

@@ -46,7 +46,7 @@ public sealed class ShootingBeh : Component
     /// <summary>Bullets fired since the level began.</summary>
     public int ShotsFired { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _movementCtrlr = GetComponent<MovementCtrlr>();
         UpdateGunPropeties();
@@ -79,7 +79,7 @@ public sealed class ShootingBeh : Component
         fireRate = Gun.CurrentGun().FireRate;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A paused game fires nothing, not even the shot that was due.
         if (stopShoot || Time.TimeScale == 0f) return;

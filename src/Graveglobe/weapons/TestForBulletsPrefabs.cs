@@ -15,7 +15,7 @@ public sealed class TestForBulletsPrefabs : Component
     public float spreadAngle = 10f;
     private float _timeToFire;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Time.GameTime < _timeToFire) return;
         _timeToFire = Time.GameTime + 1f / fireRate;

@@ -11,7 +11,7 @@ public sealed class PFnavMeshChooser : Component
 
     public override int StartOrder => WorldStartOrder.PlanetDressing;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         int index = PlanetIndex.ForLevel(PlayerPrefsWrapper.PlanetLvl, navMeshes.Count);
         if (index < 0) return;

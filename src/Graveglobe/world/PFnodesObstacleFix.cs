@@ -18,7 +18,7 @@ public sealed class PFnodesObstacleFix : Component
 
     public override int StartOrder => WorldStartOrder.NodeFix;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _obstacles.Clear();
         Scene.FindAllWithTag("Obstacle", _obstacles);

@@ -10,7 +10,7 @@ public sealed class PlanetMaterialCtrl : Component
 
     public override int StartOrder => WorldStartOrder.PlanetDressing;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         int index = PlanetIndex.MaterialForLevel(PlayerPrefsWrapper.PlanetLvl, planetMaterials.Length);
         var renderer = GetComponent<Renderer>();

@@ -12,7 +12,7 @@ public sealed class PlanetSpawner : Component
 
     public override int StartOrder => WorldStartOrder.Planet;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         int index = PlanetIndex.ForLevel(PlayerPrefsWrapper.PlanetLvl, planetPrefabs.Count);
         if (index < 0)

@@ -18,7 +18,7 @@ public sealed class SpawnStuff : Component
 
     public static SpawnStuff? Instance => Singleton.Live(_instance);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
     /// <summary>
     /// Places <paramref name="count"/> copies of randomly chosen templates at <paramref name="planetRadius"/>

@@ -15,7 +15,7 @@ public sealed class Spawner : Component
 
     public override int StartOrder => WorldStartOrder.Scattering;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var stuff = SpawnStuff.Instance;
         var sphere = GetComponent<SphereCollider>();

@@ -47,9 +47,9 @@ public sealed class SpawnersCntrlr : Component
     /// <summary>Starts after the level monitor, whose count of zombies to kill it takes over.</summary>
     public override int StartOrder => 10;
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The run-away mode never runs out of zombies. Otherwise the graves release exactly the zombies the
         // level counts: past the table every read of the level's record draws a planet anew, and a count taken
@@ -80,7 +80,7 @@ public sealed class SpawnersCntrlr : Component
 
     internal TemplateStock StockFor(Template template) => _stocks.For(Scene, template);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var monitor = CompleteLevelMonitor.Instance;
         if (monitor != null && monitor.GameOver) return;

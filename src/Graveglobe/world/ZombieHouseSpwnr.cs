@@ -31,9 +31,9 @@ public sealed class ZombieHouseSpwnr : Component
 
     public override int StartOrder => WorldStartOrder.Graves;
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         numOfGraves = Config.CurrentConfig().graveCount;
         _planetRadius = GetComponent<SphereCollider>()?.Radius ?? 0f;

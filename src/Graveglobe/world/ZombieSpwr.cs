@@ -14,7 +14,7 @@ public sealed class ZombieSpwr : Component
     /// <summary>Zombies appear on a circle of this radius round the grave, in the grave's own units.</summary>
     private readonly float _spwnRad = 1.0f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         SpawnersCntrlr.Instance?.Graves.Add(this);
         // A zombie hangs under the grave for a moment while it is placed.

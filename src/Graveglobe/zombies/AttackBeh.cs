@@ -20,21 +20,21 @@ public sealed class AttackBeh : Component
     /// <summary>The zombie's own strike timer.</summary>
     internal Timer StrikeTimer => _timer;
 
-    protected internal override void OnRenewed() => _timer.Reset();
+    protected override void OnRenewed() => _timer.Reset();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _selfBeh = GetComponent<ZombieBeh>();
         _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_selfBeh != null && _selfBeh.IsDead) Objects.Destroy(this);
         _timer.Tick(Time.DeltaTime);
     }
 
-    protected internal override void OnContactLasts(Contact contact)
+    protected override void OnContactLasts(Contact contact)
     {
         if (_playerLifeCtrl == null || _playerLifeCtrl.Dead) return;
         if (GameModesStatic.runAwayMode) return;

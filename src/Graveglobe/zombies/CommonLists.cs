@@ -20,7 +20,7 @@ public sealed class CommonLists : Component
     /// <summary>The registry of the current scene, or null when none is alive.</summary>
     public static CommonLists? Instance => Singleton.Live(_instance);
 
-    protected internal override void OnCreated() => Singleton.Register(ref _instance, this);
+    protected override void OnCreated() => Singleton.Register(ref _instance, this);
 
     public void AddZombieToList(GameObject obj) => aliveZombies.Add(obj);
 

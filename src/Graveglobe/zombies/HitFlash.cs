@@ -28,7 +28,7 @@ public sealed class HitFlash : Component
     /// <summary>The zombie's own materials (for tests).</summary>
     internal IReadOnlyList<Material> Materials => _materials;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         // A zombie used again keeps the copies made for its first life.
         if (_materials.Length > 0)

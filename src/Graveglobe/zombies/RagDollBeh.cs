@@ -35,17 +35,17 @@ public sealed class RagDollBeh : Component
     /// <summary>The bodies thrown so far, once per fall.</summary>
     internal IReadOnlyList<RigidBody> Thrown => _rbList;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         SetRagDollParts();
         _ragDolls = RagDolls.Instance;
         _ragDolls.Join(this);
     }
 
-    protected internal override void OnRemoved() => _ragDolls?.Leave(this);
+    protected override void OnRemoved() => _ragDolls?.Leave(this);
 
     /// <summary>A body used again has not fallen yet: its parts are found again and made triggers by the created hook.</summary>
-    protected internal override void OnRenewed()
+    protected override void OnRenewed()
     {
         _ragdollColliders.Clear();
         _rbList.Clear();
@@ -53,7 +53,7 @@ public sealed class RagDollBeh : Component
         IsStarted = false;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var planet = Scene.FindWithTag("Planet");
         if (planet != null) _planet = planet;

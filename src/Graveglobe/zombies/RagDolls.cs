@@ -28,7 +28,7 @@ public sealed class RagDolls : Component
         return Singleton.Live(_instance) ?? made;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Singleton.Register(ref _instance, this)) StartRoutine(ThrowAllOnDebugKey());
     }
@@ -50,7 +50,7 @@ public sealed class RagDolls : Component
     /// <summary>A body fell: its parts are pulled from the next physics step on.</summary>
     internal void Fell(RagDollBeh ragdoll) => _fallen.Add(ragdoll);
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         int kept = 0;
         for (int i = 0; i < _fallen.Count; i++)

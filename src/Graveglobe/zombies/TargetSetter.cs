@@ -28,7 +28,7 @@ public sealed class TargetSetter : Component
     /// <summary>Seconds until the next flight decision may be made.</summary>
     internal float DecisionTimer => _timer;
 
-    protected internal override void OnRenewed()
+    protected override void OnRenewed()
     {
         _player = null;
         _planetRadius = 0f;
@@ -39,12 +39,12 @@ public sealed class TargetSetter : Component
     }
 
     /// <summary>A marker left on the planet by the first flight goes when its zombie does.</summary>
-    protected internal override void OnRemoved()
+    protected override void OnRemoved()
     {
         if (GameObject.IsAlive(_target) && !_target!.Transform.IsChildOf(Transform)) Objects.Destroy(_target);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _agentTarget = GetComponent<AgentTarget>();
         _runAwayMode = GameModesStatic.runAwayMode;
@@ -64,7 +64,7 @@ public sealed class TargetSetter : Component
         if (planet != null) _target.Transform.SetParent(planet.Transform, keepWorld: true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!_runAwayMode) return;
         RunAway();

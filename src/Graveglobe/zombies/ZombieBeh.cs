@@ -50,7 +50,7 @@ public sealed class ZombieBeh : Component
 
     internal float Hp => _hp;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         _playerLifeCtrl = Scene.FindWithTag("Player")?.GetComponent<LifeCntrlr>();
         _planet = Scene.FindWithTag("Planet");
@@ -61,7 +61,7 @@ public sealed class ZombieBeh : Component
     }
 
     /// <summary>A zombie used again lives anew: alive, its bar full, ready for the fly-off check.</summary>
-    protected internal override void OnRenewed()
+    protected override void OnRenewed()
     {
         _isDead = false;
         _hp = 0f;
@@ -71,7 +71,7 @@ public sealed class ZombieBeh : Component
         if (HPbar != null) HPbar.Value = 1f;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var config = Config.CurrentConfig();
         _hp = config.zombiesHp;
@@ -84,7 +84,7 @@ public sealed class ZombieBeh : Component
         CommonLists.Instance?.RegisterZombieBeh(this);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Also for a zombie already dead: a body thrown off the planet is taken away.
         if (_planet != null)
@@ -107,7 +107,7 @@ public sealed class ZombieBeh : Component
         if (camera != null && HPbarCanvas != null) HPbarCanvas.Transform.Rotation = camera.Transform.Rotation;
     }
 
-    protected internal override void OnContactBegan(Contact contact)
+    protected override void OnContactBegan(Contact contact)
     {
         var other = contact.OtherBody;
         if (other.Tag != "Bullet" || _isDead) return;

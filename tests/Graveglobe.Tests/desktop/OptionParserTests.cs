@@ -63,6 +63,44 @@ public class OptionParserTests
     }
 
     [Theory]
+    [InlineData("--seed 7", "--seed=7")]
+    [InlineData("--seed -7", "--seed=-7")]
+    [InlineData("--mode runaway", "--mode=runaway")]
+    [InlineData("--data-dir /tmp/a=b", "--data-dir=/tmp/a=b")]
+    [InlineData("--after 2.5", "--after=2.5")]
+    [InlineData("--autoplay --levels 4", "--autoplay --levels=4")]
+    public void AValueAfterASpaceOrAnEqualsSignIsTheSame(string spaced, string joined) =>
+        Assert.Equal(Accepted(spaced.Split(' ')), Accepted(joined.Split(' ')));
+
+    [Theory]
+    [InlineData("--sede", "did you mean '--seed'?")]
+    [InlineData("--hedless", "did you mean '--headless'?")]
+    [InlineData("--antialais", "did you mean '--antialias'?")]
+    [InlineData("--fps", "did you mean '--fps-cap'?")]
+    [InlineData("--Seed", "did you mean '--seed'?")]
+    [InlineData("--frobnicate", null)]
+    public void AMistypedOptionIsAnsweredWithTheNearestName(string typed, string? hint)
+    {
+        string error = OptionParser.Parse([typed]).Error!;
+        Assert.StartsWith($"unknown option '{typed}'", error);
+        if (hint == null) Assert.DoesNotContain("did you mean", error);
+        else Assert.Contains(hint, error);
+    }
+
+    [Theory]
+    [InlineData(LibraryAnswer.Version, "--version")]
+    [InlineData(LibraryAnswer.Completions, "[suggest:15]", "Graveglobe --se")]
+    [InlineData(LibraryAnswer.Help, "-?")]
+    public void VersionAndCompletionsAreAnsweredWithoutRunning(LibraryAnswer request, params string[] args)
+    {
+        var outcome = OptionParser.Parse(args);
+        Assert.Equal(request, outcome.Request);
+        Assert.NotNull(outcome.Answer);
+        Assert.Null(outcome.Options);
+        Assert.Null(outcome.Error);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed", "x", "--help")]
@@ -92,6 +130,9 @@ public class OptionParserTests
     [InlineData("--screenshot saves a PNG", "--screenshot", "a.jpg")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir=")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("unexpected argument 'true'", "--headless", "true")]
+    [InlineData("unexpected argument '@args.txt'", "@args.txt")]
+    [InlineData("--version option cannot be combined", "--version", "--seed", "3")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {

@@ -28,10 +28,23 @@ public class ProgramTests
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", stderr);
         foreach (var option in new[] { "--headless", "--autoplay", "--levels", "--mode", "--seed", "--data-dir", "--report",
-                     "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--antialias", "--export-sounds", "--scene" })
+                     "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--antialias", "--export-sounds", "--scene",
+                     "--version", "Usage:", "Developer options:", "Exit codes:" })
             Assert.Contains(option, stdout);
         Assert.Contains("Controls:", stdout);
         Assert.Contains("joystick", stdout);
+    }
+
+    [Theory]
+    [InlineData("Graveglobe --se", "--seed")]
+    [InlineData("Graveglobe --mode ", "runaway")]
+    [InlineData("Graveglobe --ex", "--export-sounds")]
+    public void TheShellIsToldWhichWordsMayComeNext(string typed, string offered)
+    {
+        var (code, stdout, stderr) = Run($"[suggest:{typed.Length}]", typed);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", stderr);
+        Assert.Contains(offered, stdout.Split('\n', StringSplitOptions.TrimEntries));
     }
 
     [Fact]
@@ -67,6 +80,8 @@ public class ProgramTests
     [InlineData("--mode", "hard")]
     [InlineData("--scene", "NoSuchScene")]
     [InlineData("--frobnicate")]
+    [InlineData("--sede", "3")]
+    [InlineData("--version", "--headless")]
     public void BadOptionsExitWithTwoAndOneLineOnStandardError(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

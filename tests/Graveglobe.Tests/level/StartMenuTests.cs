@@ -23,8 +23,18 @@ public class StartMenuTests
         public HeadlessHost Host { get; }
         public string DataDirectory => _data.Directory;
         public StartMenu Menu => Host.Scene.FindComponent<StartMenu>() ?? throw new InvalidOperationException("No start menu.");
-        public string LabelOf(string row) => UiDriver.Widget<Label>(Host, "StartMenu", "Settings", row + "Value").Text;
+        public string LabelOf(string row) => UiDriver.Widget<Label>(Host, "StartMenu", "Tuning", row + "Value").Text;
+        public string Text(params string[] path) => UiDriver.Widget<Label>(Host, ["StartMenu", .. path]).Text;
+        public bool Shown(params string[] path) => UiDriver.Widget<Widget>(Host, ["StartMenu", .. path]).IsShown;
         public void Click(params string[] path) => UiDriver.Click(Host, ["StartMenu", .. path]);
+
+        /// <summary>Unfolds the tuning panel with its button, as a player does.</summary>
+        public void OpenTuning()
+        {
+            Assert.False(Shown("Tuning"));
+            Click("TuningButton");
+            Assert.True(Shown("Tuning"));
+        }
 
         public void Dispose()
         {
@@ -60,22 +70,183 @@ public class StartMenuTests
     }
 
     [Fact]
+    public void TheTuningPanelOpensFoldedAndItsSmallButtonShowsAndHidesIt()
+    {
+        using var run = new StartRun();
+        var down = UiDriver.Widget<Button>(run.Host, "StartMenu", "Tuning", "GraveCountDown");
+        Assert.False(run.Shown("Tuning"));
+        Assert.False(down.IsShown);
+        Assert.Equal(TuningFold.ShowCaption, UiDriver.Widget<Button>(run.Host, "StartMenu", "TuningButton").Caption);
+        // Folded, the values are loaded and kept up all the same, and a press where a step button would be steps nothing.
+        Assert.Equal("2", run.LabelOf("GraveCount"));
+        run.Host.Input.Click(down.ScreenRect.Center);
+        run.Host.Step(2);
+        Assert.Equal(2, Config.graveCount);
+
+        run.OpenTuning();
+        Assert.True(down.IsShown);
+        Assert.Equal(TuningFold.HideCaption, UiDriver.Widget<Button>(run.Host, "StartMenu", "TuningButton").Caption);
+        run.Click("Tuning", "GraveCountDown");
+        Assert.Equal(1, Config.graveCount);
+        Assert.Equal("1", run.LabelOf("GraveCount"));
+
+        run.Click("TuningButton");
+        Assert.False(run.Shown("Tuning"));
+        Assert.Equal(TuningFold.ShowCaption, UiDriver.Widget<Button>(run.Host, "StartMenu", "TuningButton").Caption);
+        Assert.Equal(1, Prefs.GetInt("GraveCount"));
+
+        // Every visit of the start menu opens with the panel folded.
+        run.OpenTuning();
+        run.Host.LoadScene(SceneNames.Start);
+        Assert.False(run.Shown("Tuning"));
+    }
+
+    [Fact]
+    public void TheTuningPanelSaysItsValuesChangeNoPlanet()
+    {
+        using var run = new StartRun();
+        run.OpenTuning();
+        string note = run.Text("Tuning", "Note1") + " " + run.Text("Tuning", "Note2");
+        Assert.Contains("no planet plays any differently", note, StringComparison.Ordinal);
+        Assert.True(run.Shown("Tuning", "Note1"));
+        Assert.True(run.Shown("Tuning", "Note2"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f, "1", "lvl 1", 0, "0")] // a fresh store: the first planet, the first gun, an empty purse
+    [InlineData(4, 3, 675.9f, "4", "lvl 3", 2, "675")]
+    [InlineData(12, 17, 1500f, "12", "lvl 17", 6, "1,500")]
+    [InlineData(-3, 31, -5f, "1", "lvl 30", 9, "0")] // as the next level will take them
+    [InlineData(7, 10, 1e30f, "7", "lvl 10", 9, "16,777,216")]
+    public void TheMenuShowsWhatThePlayerOwns(int planet, int gun, float gold, string planetText, string gunText, int gunStyle,
+        string goldText)
+    {
+        using var run = new StartRun(() =>
+        {
+            PlayerPrefsWrapper.PlanetLvl = planet;
+            PlayerPrefsWrapper.GunLvl = gun;
+            PlayerPrefsWrapper.Gold = gold;
+        });
+        Assert.Equal(planetText, run.Text("Settings", "Planet", "Level"));
+        Assert.Equal(gunText, run.Text("Settings", "Gun", "GunLevel"));
+        Assert.Same(Graveglobe.Scenes.GunIcons.ForStyle(gunStyle), UiDriver.Widget<Image>(run.Host, "StartMenu", "Settings", "Gun", "GunIcon").Icon);
+        Assert.Equal(goldText, run.Text("Settings", "Gold", "GoldText"));
+        Assert.True(run.Shown("Settings", "Gold", "GoldText"));
+        // Showing is all it does: the store keeps what it held.
+        Assert.Equal((planet, gun), (PlayerPrefsWrapper.PlanetLvl, PlayerPrefsWrapper.GunLvl));
+    }
+
+    [Fact]
+    public void BackFromALevelTheMenuShowsTheGoldAndGunsWonThere()
+    {
+        using var run = new StartRun();
+        run.Click("Play");
+        run.Host.Step();
+        UiDriver.Click(run.Host, "HUD", "MenuPanel", "Start");
+        for (int i = 0; i < 3; i++)
+        {
+            run.Host.Input.Press(Key.G);
+            run.Host.Step();
+        }
+        UiDriver.Click(run.Host, "HUD", "Gun", "UpgradeButton");
+        Assert.Equal(2, PlayerPrefsWrapper.GunLvl);
+        run.Host.Input.Press(Key.Escape);
+        run.Host.Step();
+        UiDriver.Click(run.Host, "HUD", "PausePanel", "StartMenu");
+        run.Host.Step();
+
+        Assert.Equal(SceneNames.Start, run.Host.Scene.Name);
+        Assert.Equal("lvl 2", run.Text("Settings", "Gun", "GunLevel"));
+        Assert.Same(Graveglobe.Scenes.GunIcons.ForStyle(1), UiDriver.Widget<Image>(run.Host, "StartMenu", "Settings", "Gun", "GunIcon").Icon);
+        Assert.Equal("230", run.Text("Settings", "Gold", "GoldText"));
+        Assert.Equal("1", run.Text("Settings", "Planet", "Level"));
+    }
+
+    [Fact]
+    public void EachModeSwitchHasALineOnWhatTheModeDoes()
+    {
+        using var run = new StartRun();
+        Assert.Contains("flee", run.Text("Settings", "RunAwayToggleLine"), StringComparison.Ordinal);
+        Assert.Contains("camera", run.Text("Settings", "ThirdPersonToggleLine"), StringComparison.Ordinal);
+        Assert.True(run.Shown("Settings", "RunAwayToggleLine"));
+        Assert.True(run.Shown("Settings", "ThirdPersonToggleLine"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeyboardWalkReachesEveryButtonAndSwitchOnScreen(bool tuningOpen)
+    {
+        using var run = new StartRun();
+        if (tuningOpen) run.OpenTuning();
+        var widgets = new List<Widget>();
+        run.Host.Scene.FindComponents(widgets);
+        var onScreen = new HashSet<Widget>();
+        foreach (var w in widgets)
+            if (w.IsShown && w is Button or Toggle) onScreen.Add(w);
+        Assert.Equal(tuningOpen ? 15 : 7, onScreen.Count);
+
+        var seen = new HashSet<Widget>();
+        for (int i = 0; i < onScreen.Count; i++)
+        {
+            run.Host.Input.Press(Key.Down);
+            run.Host.Step();
+            Assert.NotNull(run.Host.Scene.Ui.Focused);
+            seen.Add(run.Host.Scene.Ui.Focused);
+        }
+        Assert.Equal(onScreen, seen);
+    }
+
+    [Fact]
+    public void EnterOnAFocusedStepButtonStepsItsValue()
+    {
+        using var run = new StartRun();
+        // Down to the tuning button, Enter unfolds the panel, Down once more to its first step button.
+        var ui = run.Host.Scene.Ui;
+        var button = UiDriver.Widget<Button>(run.Host, "StartMenu", "TuningButton");
+        for (int i = 0; i < 20 && !ReferenceEquals(ui.Focused, button); i++)
+        {
+            run.Host.Input.Press(Key.Down);
+            run.Host.Step();
+        }
+        Assert.Same(button, ui.Focused);
+        run.Host.Input.Press(Key.Enter);
+        run.Host.Step(2);
+        Assert.True(run.Shown("Tuning"));
+        Assert.Same(button, ui.Focused);
+
+        var down = UiDriver.Widget<Button>(run.Host, "StartMenu", "Tuning", "SpawnDelayDown");
+        for (int i = 0; i < 20 && !ReferenceEquals(ui.Focused, down); i++)
+        {
+            run.Host.Input.Press(Key.Down);
+            run.Host.Step();
+        }
+        Assert.Same(down, ui.Focused);
+        run.Host.Input.Press(Key.Enter);
+        run.Host.Step();
+        Assert.Equal(0.9f, Config.zombieSpawnDelay, 5);
+        Assert.Equal(Config.zombieSpawnDelay, Prefs.GetFloat("SpawnDelay"));
+    }
+
+    [Fact]
     public void SpawnDelayStepsDownToZeroStaysThereAndComesBackOnTheNextVisit()
     {
         using var run = new StartRun();
-        for (int i = 0; i < 9; i++) run.Click("Settings", "SpawnDelayDown");
+        run.OpenTuning();
+        for (int i = 0; i < 9; i++) run.Click("Tuning", "SpawnDelayDown");
         Assert.Equal(Number(0.1), run.LabelOf("SpawnDelay"));
 
         // The tenth step lands a hair below zero in single precision: it is held at 0.
-        run.Click("Settings", "SpawnDelayDown");
+        run.Click("Tuning", "SpawnDelayDown");
         Assert.Equal(0f, Config.zombieSpawnDelay);
         Assert.Equal(0f, Prefs.GetFloat("SpawnDelay"));
-        run.Click("Settings", "SpawnDelayDown");
+        run.Click("Tuning", "SpawnDelayDown");
         Assert.Equal(0f, Config.zombieSpawnDelay);
         Assert.Equal("0", run.LabelOf("SpawnDelay"));
 
         run.Host.LoadScene(SceneNames.Start);
         Assert.Equal(1.0f, Config.zombieSpawnDelay);
+        Assert.False(run.Shown("Tuning"));
         Assert.Equal("1", run.LabelOf("SpawnDelay"));
     }
 
@@ -83,9 +254,10 @@ public class StartMenuTests
     public void FloatStepsGoUpAndDownByATenthAndAreStored()
     {
         using var run = new StartRun();
-        run.Click("Settings", "ZombieSpeedUp");
-        run.Click("Settings", "ZombieSpeedUp");
-        run.Click("Settings", "PlayerSpeedDown");
+        run.OpenTuning();
+        run.Click("Tuning", "ZombieSpeedUp");
+        run.Click("Tuning", "ZombieSpeedUp");
+        run.Click("Tuning", "PlayerSpeedDown");
         Assert.Equal(2.2f, Config.zombieSpeed, 5);
         Assert.Equal(Config.zombieSpeed, Prefs.GetFloat("ZombieSpeed"));
         Assert.Equal(Number(2.2), run.LabelOf("ZombieSpeed"));
@@ -100,8 +272,9 @@ public class StartMenuTests
     public void GraveCountStaysWithinZeroToSixteen(int stored, string button, int afterTwoPresses, int onNextVisit)
     {
         using var run = new StartRun(() => Prefs.SetInt("GraveCount", stored));
-        run.Click("Settings", button);
-        run.Click("Settings", button);
+        run.OpenTuning();
+        run.Click("Tuning", button);
+        run.Click("Tuning", button);
         Assert.Equal(afterTwoPresses, Config.graveCount);
         Assert.Equal(afterTwoPresses, Prefs.GetInt("GraveCount"));
         Assert.Equal(afterTwoPresses.ToString(CultureInfo.CurrentCulture), run.LabelOf("GraveCount"));
@@ -186,7 +359,8 @@ public class StartMenuTests
             PlayerPrefsWrapper.Gold = 900f;
             PlayerPrefsWrapper.PlanetLvl = 7;
         });
-        run.Click("Settings", "GraveCountUp");
+        run.OpenTuning();
+        run.Click("Tuning", "GraveCountUp");
         run.Click("ResetProgress");
         var question = run.Host.Scene.FindByName("ResetQuestion")!;
         Assert.True(question.ActiveInHierarchy);

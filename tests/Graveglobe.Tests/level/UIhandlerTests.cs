@@ -42,9 +42,14 @@ public class UIhandlerTests
     }
 
     [Theory]
-    [InlineData(0f, "0", "")] // grouping shows nothing for 0
+    [InlineData(0f, "0", "0")] // an empty purse reads 0, never a blank beside the coin
+    [InlineData(0.9f, "0", "0")]
+    [InlineData(7f, "7", "7")]
+    [InlineData(999f, "999", "999")]
+    [InlineData(1000f, "1000", "1,000")]
     [InlineData(1500.5f, "1500", "1,500")]
     [InlineData(12345.9f, "12345", "12,345")]
+    [InlineData(1234567f, "1234567", "1,234,567")]
     public void GoldIsShownWholePlainAtFirstAndGroupedFromTheFifthFrameOn(float gold, string first, string grouped)
     {
         using var run = new HudRun(() => PlayerPrefsWrapper.Gold = gold);
@@ -52,6 +57,29 @@ public class UIhandlerTests
         Assert.Equal(first, run.Text("Gold", "GoldText"));
         run.StepToFrameMultipleOf(5);
         Assert.Equal(grouped, run.Text("Gold", "GoldText"));
+    }
+
+    [Fact]
+    public void TheGoldCounterReadsZeroOnAFreshStartAndAfterAResetFrameAfterFrame()
+    {
+        using var run = new HudRun();
+        run.StartLevel();
+        for (int i = 0; i < 12; i++)
+        {
+            run.Host.Step();
+            Assert.Equal("0", run.Text("Gold", "GoldText"));
+        }
+
+        PlayerPrefsWrapper.Gold = 2500f;
+        run.StepToFrameMultipleOf(5);
+        Assert.Equal("2,500", run.Text("Gold", "GoldText"));
+        run.Menu.Reset();
+        run.Host.Step();
+        for (int i = 0; i < 12; i++)
+        {
+            run.Host.Step();
+            Assert.Equal("0", run.Text("Gold", "GoldText"));
+        }
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public class UnsavedProgressExitTests
         Assert.True(saves.GetProperty("failed").GetInt32() > 0);
         Assert.False(string.IsNullOrEmpty(saves.GetProperty("problem").GetString()));
         Assert.Equal(ExitCodes.ProgressNotSaved, json.RootElement.GetProperty("exitCode").GetInt32());
-        Assert.Contains("3 the run ended with progress that could not be saved", Usage.Text.ReplaceLineEndings(" ").Replace("  ", " ", StringComparison.Ordinal));
+        Assert.Contains("3 the run ended with progress that could not be saved", HelpSections.ExitCodes.ReplaceLineEndings(" ").Replace("  ", " ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,18 @@
+namespace Graveglobe.Desktop;
+
+/// <summary>Rules between options, checked once every option has its value: the reason a run cannot be done as asked, or null.</summary>
+public static class OptionRules
+{
+    public static string? Check(RunOptions o)
+    {
+        if (o.Headless && o.ScreenshotPath != null)
+            return "--screenshot needs the window and cannot be combined with --headless";
+        if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return "--screenshot saves a PNG: give a file name ending in .png";
+        if (o.FpsCap != null && o.Uncapped)
+            return "--fps-cap and --uncapped exclude each other";
+        if (o.Levels != null && !o.Autoplay)
+            return "--levels is played by the pilot: add --autoplay";
+        return null;
+    }
+}
