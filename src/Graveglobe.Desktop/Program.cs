@@ -15,13 +15,15 @@ public static class Program
         if (outcome.Error != null) return Refuse(outcome.Error);
         var options = outcome.Options!;
         if (options.ExportSoundsTo != null) return ExportSounds.Run(options.ExportSoundsTo, Console.Out, Console.Error);
+        if (options.ExportIconTo != null) return ExportIcon.Run(options.ExportIconTo, Console.Out, Console.Error);
 
         // Built before the first scene, so that no sound is made in the middle of a level.
         GameSounds.Preload();
         DesktopScenes.Register();
         string scene = options.Scene ?? SceneNames.Start;
         if (!SceneCatalog.Contains(scene)) return Refuse($"--scene: there is no scene named '{scene}'");
-        var driver = FrameDrivers.Create(options, out var driverError);
+        string? driverError = null;
+        var driver = options.TimeFirstPicture ? new FirstPictureDriver() : FrameDrivers.Create(options, out driverError);
         if (driver == null) return Refuse(driverError ?? "the run cannot be driven");
 
         int seed = options.Seed ?? Random.Shared.Next();

@@ -38,6 +38,11 @@ public sealed class GameCommandLine
         "draw with 4x multisampling: smoother edges, but about half the frame rate on weak or software graphics");
     public readonly Option<string?> ExportSounds = Text("--export-sounds", "DIR",
         "write the game's sounds as WAV files (and sounds.txt, their list) into DIR, then quit");
+    /// <summary>Packaging option: listed with the developer options.</summary>
+    public readonly Option<string?> ExportIcon = Text("--export-icon", "DIR", "write the game's icon as PNG files, an .ico and an .icns into DIR, then quit");
+    /// <summary>Measuring option: listed with the developer options.</summary>
+    public readonly Option<bool> TimeFirstPicture = Flag("--time-first-picture",
+        "open the window, press PLAY on the start menu's first frame, print how long both pictures took, then quit");
     /// <summary>Developer option: listed in its own section of the help (<see cref="HelpSections"/>), not among the players' options.</summary>
     public readonly Option<string?> Scene = Text("--scene", "NAME", "load this scene first instead of the start menu");
 
@@ -49,13 +54,13 @@ public sealed class GameCommandLine
     }
 
     /// <summary>Options that take no value, for telling "--headless=yes" apart from a stray argument.</summary>
-    public IEnumerable<Option> Flags => [Headless, Autoplay, Uncapped, Antialias];
+    public IEnumerable<Option> Flags => [Headless, Autoplay, Uncapped, Antialias, TimeFirstPicture];
 
     /// <summary>Every option of the game, in the order the help lists them.</summary>
     public IEnumerable<Option> GameOptions =>
     [
         Headless, Autoplay, Levels, Mode, Seed, DataDirectory, Report, Screenshot, After, Width, Height, FpsCap, Uncapped,
-        Antialias, ExportSounds, Scene,
+        Antialias, ExportSounds, ExportIcon, TimeFirstPicture, Scene,
     ];
 
     public RunOptions Read(ParseResult result) => new()
@@ -75,6 +80,8 @@ public sealed class GameCommandLine
         Uncapped = result.GetValue(Uncapped),
         Antialias = result.GetValue(Antialias),
         ExportSoundsTo = result.GetValue(ExportSounds),
+        ExportIconTo = result.GetValue(ExportIcon),
+        TimeFirstPicture = result.GetValue(TimeFirstPicture),
         Scene = result.GetValue(Scene),
     };
 
@@ -93,15 +100,24 @@ public sealed class GameCommandLine
     private RootCommand Build()
     {
         var root = new RootCommand(HelpSections.Description);
+        // The usage line names the program as it was started: "Graveglobe" in the packages.
+        string program = Path.GetFileName(Environment.ProcessPath ?? "");
+        if (program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) program = program[..^4];
+        if (program.StartsWith("Graveglobe", StringComparison.Ordinal)) root.HelpName = program;
         foreach (var option in GameOptions) root.Options.Add(option);
         Scene.Hidden = true;
+        ExportIcon.Hidden = true;
+        TimeFirstPicture.Hidden = true;
         foreach (var option in root.Options)
+        {
+            if (option is VersionOption version) version.Action = new GameVersionAction();
             if (option is HelpOption { Action: HelpAction standard } help)
             {
                 // Wrapped for a terminal of common width, also when the help goes to a file or a pipe.
                 standard.MaxWidth = HelpWidth;
                 help.Action = new GameHelpAction(standard);
             }
+        }
         return root;
     }
 

@@ -9,8 +9,12 @@ public static class HelpSections
     public const string DeveloperOptions =
         """
         Developer options:
-          --scene <NAME>  load this scene first instead of the start menu
-                          ("DesktopSmoke" is a small drawing and input check)
+          --scene <NAME>       load this scene first instead of the start menu
+                               ("DesktopSmoke" is a small drawing and input check)
+          --export-icon <DIR>  write the game's icon as PNG files (16 to 512 pixels), graveglobe.ico
+                               and graveglobe.icns into DIR, then quit (used when packaging)
+          --time-first-picture open the window, press PLAY as soon as the start menu is drawn, print
+                               how long the start menu and the level took to appear, then quit
         """;
 
     public const string Seconds =

@@ -11,6 +11,8 @@ public static class OptionRules
             return "--screenshot saves a PNG: give a file name ending in .png";
         if (o.FpsCap != null && o.Uncapped)
             return "--fps-cap and --uncapped exclude each other";
+        if (o.TimeFirstPicture && (o.Headless || o.Autoplay || o.ScreenshotPath != null || o.Scene != null))
+            return "--time-first-picture times the window's start menu and first level: leave out --headless, --autoplay, --screenshot and --scene";
         if (o.Levels != null && !o.Autoplay)
             return "--levels is played by the pilot: add --autoplay";
         return null;

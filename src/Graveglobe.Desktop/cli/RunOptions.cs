@@ -32,6 +32,10 @@ public sealed record RunOptions
     public bool Antialias { get; init; }
     /// <summary>Write the game's sounds as WAV files and their list into this directory, then quit.</summary>
     public string? ExportSoundsTo { get; init; }
+    /// <summary>Write the game's icon files into this directory, then quit.</summary>
+    public string? ExportIconTo { get; init; }
+    /// <summary>Measure the waits for the start menu's and the level's first pictures, then quit.</summary>
+    public bool TimeFirstPicture { get; init; }
     /// <summary>Developer option: the scene loaded first instead of the start menu.</summary>
     public string? Scene { get; init; }
 }

@@ -16,6 +16,7 @@ public static class HeadlessRunner
             DataDirectory = o.DataDirectory,
             Input = input,
             EchoLogToConsole = true,
+            FirstLogLine = RunEnding.FirstLogLine(o, seed),
         });
         ModeSetup.Apply(o.Mode, driver);
         var report = RunEnding.StartReport(o, scene, seed);

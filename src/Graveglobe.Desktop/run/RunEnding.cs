@@ -1,12 +1,18 @@
 using Graveglobe.Platform;
+using Graveglobe.State;
 
 namespace Graveglobe.Desktop;
 
 /// <summary>What every run does when it stops: the driver's last word, the report, the closing line.</summary>
 public static class RunEnding
 {
+    /// <summary>The log's first line of a run: the build, and what the run was asked to be.</summary>
+    public static string FirstLogLine(RunOptions o, int seed) =>
+        $"Graveglobe {GameVersion.Text} ({(o.Headless ? "headless" : "window")}, seed {seed})";
+
     public static RunReport StartReport(RunOptions o, string scene, int seed) => new()
     {
+        Version = GameVersion.Text,
         Scene = scene,
         Seed = seed,
         Mode = o.Mode switch

@@ -3,6 +3,8 @@ namespace Graveglobe.Desktop;
 /// <summary>The summary of a run that --report writes: the run's settings, its levels and what its frames cost.</summary>
 public sealed class RunReport
 {
+    /// <summary>The game's version that made the run.</summary>
+    public string Version { get; set; } = "";
     public string Scene { get; set; } = "";
     public int Seed { get; set; }
     public string Mode { get; set; } = "";

@@ -12,6 +12,7 @@ public static class RunReportWriter
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteString("version", r.Version);
             w.WriteString("scene", r.Scene);
             w.WriteNumber("seed", r.Seed);
             w.WriteString("mode", r.Mode);

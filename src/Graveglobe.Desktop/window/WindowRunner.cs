@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
+using Graveglobe.State;
 
 namespace Graveglobe.Desktop;
 
@@ -13,7 +14,8 @@ namespace Graveglobe.Desktop;
 /// </summary>
 public static class WindowRunner
 {
-    public const string Title = "Graveglobe";
+    /// <summary>The window's title: the game and its version.</summary>
+    public static readonly string Title = "Graveglobe " + GameVersion.Text;
 
     public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
     {
@@ -37,6 +39,7 @@ public static class WindowRunner
             Console.Error.WriteLine("Graveglobe could not open its window; " + DisplayCheck.Advice);
             return ExitCodes.Failure;
         }
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
@@ -58,6 +61,7 @@ public static class WindowRunner
             DataDirectory = o.DataDirectory,
             Input = input,
             EchoLogToConsole = true,
+            FirstLogLine = RunEnding.FirstLogLine(o, seed),
             GraphicsAvailable = static () => Raylib.IsWindowReady(),
         }))
         {

@@ -8,6 +8,8 @@ public sealed class EngineOptions
     public string? DataDirectory { get; init; }
     public IInputSource? Input { get; init; }
     public bool EchoLogToConsole { get; init; }
+    /// <summary>The line the run's log starts with (who is running, which build); null writes none.</summary>
+    public string? FirstLogLine { get; init; }
     /// <summary>The program sets this: in the window the graphics device is one of the game's dependencies.</summary>
     public Func<bool>? GraphicsAvailable { get; init; }
     /// <summary>The files saves go through; null is the real disk.</summary>
@@ -46,6 +48,7 @@ public sealed class Engine : IDisposable
         Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
         DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
         Log.OpenFile(Path.Combine(DataDirectory, "graveglobe.log"));
+        if (options.FirstLogLine != null) Log.Write(options.FirstLogLine);
         FileSystem = options.FileSystem ?? DiskFileSystem.Instance;
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log, FileSystem);
         Analytics = new AnalyticsService(Path.Combine(DataDirectory, AnalyticsService.FileName), Clock, Log);

@@ -1,13 +1,16 @@
 namespace Graveglobe.Platform;
 
-/// <summary>CRC-32 (IEEE), used to tell a whole file of ours from a torn or foreign one.</summary>
-internal static class Crc32
+/// <summary>
+/// CRC-32 (IEEE, the polynomial of zlib and PNG), used to tell a whole file of ours from a torn or foreign one.
+/// </summary>
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> bytes)
+    /// <summary>The checksum of <paramref name="bytes"/>, or of the bytes before them too when given theirs as <paramref name="crc"/>.</summary>
+    public static uint Compute(ReadOnlySpan<byte> bytes, uint crc = 0)
     {
-        uint crc = 0xFFFFFFFFu;
+        crc = ~crc;
         foreach (byte b in bytes) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return ~crc;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
+using Graveglobe.State;
 
 namespace Graveglobe.Scenes;
 
@@ -93,6 +94,9 @@ public static class StartScene
         var tagline = WidgetKit.Label(scene, "Tagline", c, "Hold the planet. Buy bigger guns.", 26f, Anchors.Top, Anchors.Top,
             new Vector2(0f, 130f), new Vector2(900f, 36f));
         tagline.Color = WidgetKit.MutedText;
+        var version = WidgetKit.Label(scene, "Version", c, GameVersion.Label, 20f, Anchors.TopRight, Anchors.TopRight,
+            new Vector2(-20f, 14f), new Vector2(160f, 30f), TextAlignment.Right);
+        version.Color = WidgetKit.MutedText;
 
         AddOwnedAndModes(scene, c, menu);
         var fold = canvas.AddComponent<TuningFold>();

@@ -78,10 +78,30 @@ public class HeadlessRunTests
         Assert.Equal("time limit", root.GetProperty("endedBy").GetString());
         Assert.Equal("normal", root.GetProperty("mode").GetString());
         Assert.Equal(77, root.GetProperty("seed").GetInt32());
+        Assert.Equal(GameVersion.Text, root.GetProperty("version").GetString());
+        Assert.Equal($"Graveglobe {GameVersion.Text} (headless, seed 77)", File.ReadLines(Path.Combine(data.Directory, "graveglobe.log")).First());
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(1800, root.GetProperty("frameCost").GetProperty("simulation").GetProperty("frames").GetInt32());
         Assert.False(root.GetProperty("frameCost").TryGetProperty("drawing", out _));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(report)!, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void TheFirstPictureTimerPressesPlayOnTheStartMenusFirstFrameAndStopsAtTheLevelsFirst()
+    {
+        using var data = new TestData();
+        var o = new RunOptions { Headless = true, TimeFirstPicture = true, DataDirectory = data.Directory, After = 30f };
+        var (code, stdout, _) = Capture(() => HeadlessRunner.Run(o, new FirstPictureDriver(), Graveglobe.Scenes.SceneNames.Start, 5));
+
+        Assert.Equal(ExitCodes.Success, code);
+        var line = Assert.Single(stdout.Split('\n'), l => l.StartsWith("First picture: ", StringComparison.Ordinal));
+        var m = System.Text.RegularExpressions.Regex.Match(line,
+            @"start menu at (\d+) ms, level at (\d+) ms; start menu [\d.]+ s after the process started, level [\d.]+ s after PLAY");
+        Assert.True(m.Success, line);
+        Assert.True(long.Parse(m.Groups[2].Value) >= long.Parse(m.Groups[1].Value));
+        // Frame 1 draws the start menu, frame 2 presses PLAY and loads the level, frame 3 finds it drawn.
+        Assert.Contains("3 frames", stdout);
+        Assert.Contains("ended by finished", stdout);
     }
 
     [Fact]

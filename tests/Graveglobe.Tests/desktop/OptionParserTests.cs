@@ -130,6 +130,8 @@ public class OptionParserTests
     [InlineData("--screenshot saves a PNG", "--screenshot", "a.jpg")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir=")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--time-first-picture times the window's", "--time-first-picture", "--headless")]
+    [InlineData("--time-first-picture times the window's", "--time-first-picture", "--autoplay")]
     [InlineData("unexpected argument 'true'", "--headless", "true")]
     [InlineData("unexpected argument '@args.txt'", "@args.txt")]
     [InlineData("--version option cannot be combined", "--version", "--seed", "3")]

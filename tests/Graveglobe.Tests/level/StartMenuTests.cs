@@ -59,6 +59,24 @@ public class StartMenuTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(640f, 360f)]
+    [InlineData(2560f, 1440f)]
+    public void TheVersionSitsInTheTopRightCornerClearOfTheTitle(float width, float height)
+    {
+        using var run = new StartRun();
+        run.Host.Input.ScreenSize = new(width, height);
+        var version = UiDriver.Widget<Label>(run.Host, "StartMenu", "Version");
+        var title = UiDriver.Widget<Label>(run.Host, "StartMenu", "Title");
+        Assert.Equal("v" + GameVersion.Text, version.Text);
+        var rect = version.ScreenRect;
+        float scale = height / 720f;
+        Assert.InRange(width - rect.Right, 0f, 40f * scale);
+        Assert.InRange(rect.Y, 0f, 30f * scale);
+        Assert.True(rect.X >= title.ScreenRect.Right || rect.Bottom <= title.ScreenRect.Y, "the version lies over the title");
+    }
+
+    [Theory]
     [InlineData(1.25f, 1.2)] // halfway goes to the even digit
     [InlineData(1.35f, 1.4)] // the float just above 1.35
     [InlineData(0.05f, 0.1)]
