@@ -18,15 +18,19 @@ public sealed class GameCommandLine
     private const int HelpWidth = 110;
 
     public readonly Option<bool> Headless = Flag("--headless", "run without a window, as fast as possible, 1/60 s per frame");
-    public readonly Option<bool> Autoplay = Flag("--autoplay", "let the built-in pilot steer and press the buttons");
+    public readonly Option<bool> Autoplay = Flag("--autoplay",
+        "let the built-in pilot steer and press the buttons, on a throwaway data folder (your progress is left alone) unless --data-dir is given");
     public readonly Option<int?> Levels = Whole("--levels", "N", 1, MaxLevels,
         "levels the pilot plays before the run ends (needs --autoplay)");
     public readonly Option<GameModeOption?> Mode = ModeOption();
     public readonly Option<int?> Seed = Whole("--seed", "N", int.MinValue, int.MaxValue,
         "seed of the run's random numbers, to repeat a run exactly");
     public readonly Option<string?> DataDirectory = Text("--data-dir", "DIR",
-        "where progress, settings and the log are kept (default: $GRAVEGLOBE_DATA_DIR, else $XDG_DATA_HOME/graveglobe, else ~/.local/share/graveglobe)");
-    public readonly Option<string?> Report = Text("--report", "FILE", "write a JSON summary of the run when it ends");
+        "where progress, settings and the log are kept, by one copy of the game at a time (default: $GRAVEGLOBE_DATA_DIR, "
+        + "else $XDG_DATA_HOME/graveglobe when that is an absolute path, else ~/.local/share/graveglobe, ~ being the account's home "
+        + "in the system's user database)");
+    public readonly Option<string?> Report = Text("--report", "FILE",
+        "write a JSON summary of the run when it ends (never over one of the game's own files in its data folder)");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG picture of the window, then quit (window only)");
     public readonly Option<float?> After = Seconds("--after", "S",
         "seconds of play before the picture (default 1) or, without --screenshot, before the run ends (headless default: 10)");
@@ -38,6 +42,9 @@ public sealed class GameCommandLine
         "draw with 4x multisampling: smoother edges, but about half the frame rate on weak or software graphics");
     public readonly Option<string?> ExportSounds = Text("--export-sounds", "DIR",
         "write the game's sounds as WAV files (and sounds.txt, their list) into DIR, then quit");
+    public readonly Option<string?> Record = Text("--record", "FILE", "save the replay of the run's last level to FILE when the run ends");
+    public readonly Option<string?> Replay = Text("--replay", "FILE",
+        "play a saved replay back (in the window: Space pauses, Left/Right change the speed), on a throwaway data folder");
     /// <summary>Packaging option: listed with the developer options.</summary>
     public readonly Option<string?> ExportIcon = Text("--export-icon", "DIR", "write the game's icon as PNG files, an .ico and an .icns into DIR, then quit");
     /// <summary>Measuring option: listed with the developer options.</summary>
@@ -60,7 +67,7 @@ public sealed class GameCommandLine
     public IEnumerable<Option> GameOptions =>
     [
         Headless, Autoplay, Levels, Mode, Seed, DataDirectory, Report, Screenshot, After, Width, Height, FpsCap, Uncapped,
-        Antialias, ExportSounds, ExportIcon, TimeFirstPicture, Scene,
+        Antialias, ExportSounds, ExportIcon, TimeFirstPicture, Record, Replay, Scene,
     ];
 
     public RunOptions Read(ParseResult result) => new()
@@ -83,6 +90,8 @@ public sealed class GameCommandLine
         ExportIconTo = result.GetValue(ExportIcon),
         TimeFirstPicture = result.GetValue(TimeFirstPicture),
         Scene = result.GetValue(Scene),
+        RecordPath = result.GetValue(Record),
+        ReplayPath = result.GetValue(Replay),
     };
 
     /// <summary>Which of the library's own requests the line makes, if any.</summary>

@@ -40,12 +40,19 @@ public static class HelpSections
                                 G +110 gold, C camera fly-away, D throw a zombie
         """;
 
+    public const string Signals =
+        """
+        SIGTERM, SIGINT (Ctrl+C) and SIGHUP end the run as the window's close button does: progress
+        and the report are written first, and the exit code is 0.
+        """;
+
     public const string ExitCodes =
         """
-        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written),
-        2 a wrong command line, 3 the run ended with progress that could not be saved (the
+        Exit codes: 0 done, 1 the run failed (no display, a file that could not be written, another
+        copy of the game using the data folder), 2 a wrong command line (also a --report path that
+        is one of the game's own files), 3 the run ended with progress that could not be saved (the
         data folder could not be written; the report's "saves" says why).
         """;
 
-    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, ExitCodes];
+    public static readonly string[] All = [DeveloperOptions, Seconds, Controls, Signals, ExitCodes];
 }

@@ -32,6 +32,10 @@ public sealed record RunOptions
     public bool Antialias { get; init; }
     /// <summary>Write the game's sounds as WAV files and their list into this directory, then quit.</summary>
     public string? ExportSoundsTo { get; init; }
+    /// <summary>Where the replay of the run's last level is saved when the run ends.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play back instead of a run of the game.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Write the game's icon files into this directory, then quit.</summary>
     public string? ExportIconTo { get; init; }
     /// <summary>Measure the waits for the start menu's and the level's first pictures, then quit.</summary>

@@ -22,6 +22,8 @@ public sealed class FrameDrawer : IDisposable
     }
 
     public FpsCounter Fps { get; } = new();
+    /// <summary>The window's fonts, for what the program draws over the game.</summary>
+    public FontCache Fonts => _fonts;
 
     /// <summary>One line on how this machine draws, for the log.</summary>
     public string Describe() =>

@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 
 namespace Graveglobe.Desktop;
 
@@ -7,7 +8,8 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
+    /// <param name="stop">Signals that end the run between frames, as the window's close button does; null for none.</param>
+    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed, StopSignals? stop = null)
     {
         var input = new ScriptedInput { ScreenSize = new(o.Width, o.Height) };
         using var engine = new Engine(new EngineOptions
@@ -27,12 +29,13 @@ public static class HeadlessRunner
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (true)
             {
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, FrameTime);
+                driver.RunFrames(engine, stats, FrameTime);
                 stats.FrameDone();
                 if (engine.QuitRequested)
                 {
@@ -40,7 +43,8 @@ public static class HeadlessRunner
                     break;
                 }
                 if (driver.Finished) break;
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
+                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
                 {
                     endedBy = "time limit";
                     break;

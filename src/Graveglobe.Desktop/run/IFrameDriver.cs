@@ -1,3 +1,4 @@
+using System.Numerics;
 using Graveglobe.Platform;
 
 namespace Graveglobe.Desktop;
@@ -22,4 +23,19 @@ public interface IFrameDriver
     /// leaves the mode flags as a new run has them instead of setting the one on the command line.
     /// </summary>
     bool ChoosesMode => false;
+
+    /// <summary>The scene the run opens on, when the driver decides it (a replay opens on its level).</summary>
+    string? FirstScene => null;
+
+    /// <summary>True when the run's levels are recorded as replays (every run but the playing back of one).</summary>
+    bool Records => true;
+
+    /// <summary>
+    /// Runs what the engine does in one frame of the runner, given the wall time of that frame: one engine frame
+    /// of that time, unless the driver keeps time of its own (a replay runs its recorded frames).
+    /// </summary>
+    void RunFrames(Engine engine, RunStats stats, float wallFrameTime) => stats.RunFrame(engine, wallFrameTime);
+
+    /// <summary>Draws what the driver shows over the game in the window (after the game's own interface).</summary>
+    void DrawOver(FontCache fonts, Vector2 screen) { }
 }

@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 using Graveglobe.State;
 
 namespace Graveglobe.Desktop;
@@ -26,13 +27,31 @@ public static class RunEnding
         Autoplay = o.Autoplay,
     };
 
+    // --record: the level in play when the run ended, or else the last one played.
+    private static bool SaveRecord(Engine engine, string path)
+    {
+        var latest = GameReplays.Recorder?.Latest;
+        if (latest == null)
+        {
+            Console.Error.WriteLine("Graveglobe: --record: no level was played, so there is no replay to save");
+            return false;
+        }
+        string full = Path.GetFullPath(path);
+        if (!GameReplays.Save(engine, latest, full, out var error))
+        {
+            Console.Error.WriteLine("Graveglobe: --record: " + error);
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Finishes the report and writes it where asked; returns the run's exit code.</summary>
     public static int Finish(RunOptions o, Engine engine, IFrameDriver driver, RunReport report, RunStats stats, string endedBy, int exitCode)
     {
         report.Stats = stats;
         report.Frames = stats.Frames;
         report.GameSeconds = engine.Clock.GameTimeExact;
-        report.PlaySeconds = engine.Clock.UnscaledTime;
+        report.PlaySeconds = stats.PlaySeconds;
         report.WallSeconds = stats.WallSeconds;
         report.EndedBy = endedBy;
         int driverCode = ExitCodes.Success;
@@ -43,6 +62,7 @@ public static class RunEnding
             driverCode = ExitCodes.Failure;
         }
         if (exitCode == ExitCodes.Success) exitCode = driverCode;
+        if (o.RecordPath != null && !SaveRecord(engine, o.RecordPath) && exitCode == ExitCodes.Success) exitCode = ExitCodes.Failure;
         exitCode = CheckSaved(engine, report, exitCode);
         report.ExitCode = exitCode;
         Console.WriteLine(RunReportWriter.Summary(report));
@@ -67,5 +87,15 @@ public static class RunEnding
         report.UnsavedProgress = engine.Prefs.SaveProblem ?? "the last save failed";
         Console.Error.WriteLine("Graveglobe: progress could not be saved to " + engine.Prefs.FilePath + ": " + report.UnsavedProgress);
         return exitCode == ExitCodes.Success ? ExitCodes.ProgressNotSaved : exitCode;
+    }
+
+    /// <summary>True when a stop signal has come: the run ends as a closed window's does, saying which signal.</summary>
+    public static bool StopSignalled(StopSignals? stop, Engine engine, ref string endedBy)
+    {
+        if (stop?.Received is not { } signal) return false;
+        string name = StopSignals.Name(signal);
+        engine.Log.Write(name + " received: ending the run, saving progress and the report first.");
+        endedBy = name;
+        return true;
     }
 }

@@ -1,3 +1,5 @@
+using Graveglobe.Platform;
+
 namespace Graveglobe.Desktop;
 
 /// <summary>When a run takes its picture and when it ends by the clock, in play-clock seconds.</summary>
@@ -6,12 +8,17 @@ public static class RunLimits
     /// <summary>Half a frame at 60 fps: a limit counts as reached on the frame nearest to it, whatever the rounding of the clock.</summary>
     public const float Tolerance = 1f / 120f;
 
+    /// <summary>True once the run's play clock (<see cref="RunStats.PlaySeconds"/>) has come within half a frame of <paramref name="limit"/> seconds.</summary>
+    public static bool Reached(double played, float limit) => played >= limit - (double)Tolerance;
+
     /// <summary>
     /// Play seconds after which the run ends by itself, or null when only the driver or the player ends it.
     /// A headless run without the pilot has nobody to end it, so it stops after a fixed stretch.
     /// </summary>
     public static float? EndAfter(RunOptions o)
     {
+        // A replay ends with its frames.
+        if (o.ReplayPath != null) return o.ScreenshotPath != null ? null : o.After;
         if (o.Headless) return o.After ?? (o.Autoplay ? null : RunOptions.DefaultHeadlessSeconds);
         return o.ScreenshotPath != null ? null : o.After;
     }

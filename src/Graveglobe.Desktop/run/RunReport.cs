@@ -11,7 +11,7 @@ public sealed class RunReport
     public bool Headless { get; set; }
     public bool Autoplay { get; set; }
     public int ExitCode { get; set; }
-    /// <summary>Why the run stopped: "finished", "time limit", "screenshot", "window closed" or an error.</summary>
+    /// <summary>Why the run stopped: "finished", "time limit", "screenshot", "window closed", the stop signal ("SIGTERM", "SIGINT", "SIGHUP") or an error.</summary>
     public string EndedBy { get; set; } = "";
     public int Frames { get; set; }
     public double GameSeconds { get; set; }
@@ -23,4 +23,6 @@ public sealed class RunReport
     /// <summary>Why progress was still not saved when the run ended; null when everything reached the disk.</summary>
     public string? UnsavedProgress { get; set; }
     public RunStats? Stats { get; set; }
+    /// <summary>Set when the run played a replay back.</summary>
+    public ReplayReport? Replay { get; set; }
 }

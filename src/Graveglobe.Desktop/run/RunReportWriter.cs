@@ -49,6 +49,18 @@ public static class RunReportWriter
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (r.Replay is ReplayReport replay)
+            {
+                w.WriteStartObject("replay");
+                w.WriteBoolean("complete", replay.Complete);
+                w.WriteBoolean("matched", replay.Matched);
+                w.WriteNumber("framesPlayed", replay.FramesPlayed);
+                w.WriteNumber("frames", replay.Frames);
+                w.WriteStartArray("mismatches");
+                foreach (var m in replay.Mismatches) w.WriteStringValue(m);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
             WriteLevelFrames(w, r.Stats);
             w.WriteStartObject("frameCost");
             var s = r.Stats;

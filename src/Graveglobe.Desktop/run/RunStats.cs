@@ -27,6 +27,11 @@ public sealed class RunStats
     /// <summary>Simulation cost of the frames played in running levels, after each level's warm-up.</summary>
     public FrameCostMeter LevelFrames { get; } = new();
     public int Frames { get; private set; }
+    /// <summary>
+    /// Seconds of play the run's engine frames took (wall time, clamped as the clock clamps it): the run's own
+    /// play clock, also where the engine's clock was set back to a recorded one (a replay).
+    /// </summary>
+    public double PlaySeconds { get; private set; }
     public double WallSeconds => Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
 
     /// <summary>Managed bytes allocated per frame after the warm-up, or null when the run was too short to tell.</summary>
@@ -58,6 +63,7 @@ public sealed class RunStats
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         engine.RunFrame(frameTime);
+        PlaySeconds += engine.Clock.UnscaledFrameTime;
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Simulation.Add(ms);

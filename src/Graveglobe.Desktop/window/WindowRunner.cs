@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
+using Graveglobe.Replay;
 using Graveglobe.State;
 
 namespace Graveglobe.Desktop;
@@ -16,8 +17,11 @@ public static class WindowRunner
 {
     /// <summary>The window's title: the game and its version.</summary>
     public static readonly string Title = "Graveglobe " + GameVersion.Text;
+    /// <summary>The folder in the data directory that F12's pictures go to.</summary>
+    public const string ScreenshotFolder = "screenshots";
 
-    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed)
+    /// <param name="stop">Signals that end the run between frames, as the close button does; null for none.</param>
+    public static int Run(RunOptions o, IFrameDriver driver, string scene, int seed, StopSignals? stop = null)
     {
         // Raylib takes the whole process down when it finds no display, so ask before touching it.
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.TryOpen);
@@ -75,7 +79,7 @@ public static class WindowRunner
             }
             ModeSetup.Apply(o.Mode, driver);
             using var settings = new WindowSettings(keepWindowSize: o.ScreenshotPath != null);
-            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings);
+            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings, stop);
         }
         drawer.Dispose();
         sound?.Dispose();
@@ -86,7 +90,7 @@ public static class WindowRunner
     }
 
     private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input,
-        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings)
+        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings, StopSignals? stop)
     {
         var report = RunEnding.StartReport(o, scene, seed);
         var stats = new RunStats();
@@ -94,12 +98,14 @@ public static class WindowRunner
         float? shotAfter = RunLimits.ScreenshotAfter(o);
         int cap = -1;
         bool userShot = false;
+        var notice = new WindowNotice();
         string endedBy = "window closed";
         int exitCode = ExitCodes.Success;
         try
         {
             driver.Begin(engine);
-            engine.RequestScene(scene);
+            if (driver.Records) GameReplays.Attach(engine);
+            engine.RequestScene(driver.FirstScene ?? scene);
             stats.RestartWallClock();
             while (!Raylib.WindowShouldClose())
             {
@@ -110,20 +116,23 @@ public static class WindowRunner
                     Raylib.SetTargetFPS(cap);
                 }
                 // The pilot may feed the engine its own input; the window's keys are still read for the program.
-                if (!ReferenceEquals(engine.Input, input)) input.BeginFrame();
+                if (!ReadsWindow(engine.Input, input)) input.BeginFrame();
                 driver.BeforeFrame(engine);
-                stats.RunFrame(engine, Raylib.GetFrameTime());
+                driver.RunFrames(engine, stats, Raylib.GetFrameTime());
                 sound?.Update();
                 if (input.KeyDown(Key.F11)) WindowSettings.ToggleFullscreen();
                 if (input.KeyDown(Key.F1)) WindowSettings.ToggleFrameCounter();
                 if (input.KeyDown(Key.F12)) userShot = true;
+                if (input.KeyDown(Key.F9) && driver.Records) notice.Show(SaveReplay(engine));
                 settings.Apply(drawer.Fps);
 
-                bool shotDue = shotAfter is float at && engine.Clock.UnscaledTime >= at - RunLimits.Tolerance;
+                bool shotDue = shotAfter is float at && RunLimits.Reached(stats.PlaySeconds, at);
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 drawer.Draw(engine.Scene, screen);
+                driver.DrawOver(drawer.Fonts, screen);
+                notice.Draw(drawer.Fonts, screen, Raylib.GetFrameTime());
                 stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 string? shotError = null;
                 bool shotSaved = false;
@@ -162,11 +171,12 @@ public static class WindowRunner
                     endedBy = "finished";
                     break;
                 }
-                if (endAfter is float limit && engine.Clock.UnscaledTime >= limit - RunLimits.Tolerance)
+                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
                 {
                     endedBy = "time limit";
                     break;
                 }
+                if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
             }
         }
         catch (Exception e)
@@ -178,10 +188,21 @@ public static class WindowRunner
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
     }
 
+    // The engine reads the window itself, or through the replay recorder standing in between.
+    private static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
+        ReferenceEquals(engineInput, window) || (engineInput is RecordingInput r && ReferenceEquals(r.Inner, window));
+
+    // F9: the level in play (or the last one) goes to the replays folder.
+    private static string SaveReplay(Engine engine)
+    {
+        string? path = GameReplays.SaveLatest(engine, out var error);
+        return path != null ? "Replay saved: " + Path.GetFileName(path) : "Replay not saved: " + error;
+    }
+
     private static void SaveUserScreenshot(Engine engine)
     {
         string name = "graveglobe-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
-        string dir = Path.Combine(engine.DataDirectory, "screenshots");
+        string dir = Path.Combine(engine.DataDirectory, ScreenshotFolder);
         string path = Path.Combine(dir, name);
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, Path.GetFileNameWithoutExtension(name) + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
         if (ScreenCapture.Save(path, out var error)) engine.Log.Write("Screenshot saved to " + path);

@@ -9,7 +9,7 @@ public static class ExportFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
+        string temp = AtomicFile.TempPath(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

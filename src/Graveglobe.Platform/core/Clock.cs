@@ -11,10 +11,17 @@ public sealed class Clock
     /// <summary>Scaled time of the last frame (wall time clamped to <see cref="MaxFrameTime"/>).</summary>
     public float FrameTime { get; internal set { field = value; DeltaTimeChanged(); } }
     public float UnscaledFrameTime { get; internal set; }
-    /// <summary>Scaled seconds since the run started.</summary>
+    /// <summary>Scaled seconds since the run started, rounded to a float for what reads it every frame.</summary>
     public float GameTime { get; internal set; }
+    /// <summary>
+    /// Scaled seconds since the run started, kept in double precision: exact to far below a frame after years
+    /// of play, where a float would stop counting after days. Timed waits and delays compare against it.
+    /// </summary>
     public double GameTimeExact { get; internal set; }
+    /// <summary>Real (unscaled) seconds since the run started, rounded to a float.</summary>
     public float UnscaledTime { get; internal set; }
+    /// <summary>Real (unscaled) seconds since the run started, in double precision (see <see cref="GameTimeExact"/>).</summary>
+    public double UnscaledTimeExact { get; internal set; }
     public int FrameCount { get; internal set; }
     public int TargetFrameRate { get; set; } = -1;
     public bool InPhysicsStep { get; internal set { field = value; DeltaTimeChanged(); } }
@@ -30,6 +37,27 @@ public sealed class Clock
 
     internal float Accumulator;
 
+    /// <summary>The clock's readings and settings, to be put back with <see cref="Restore"/>.</summary>
+    public ClockState Save() =>
+        new(GameTimeExact, UnscaledTime, FrameCount, PhysicsStepCount, TimeScale, FixedStep, MaxStepsPerFrame, TargetFrameRate,
+            FrameTime, UnscaledFrameTime);
+
+    /// <summary>Puts the clock back as <see cref="Save"/> found it.</summary>
+    public void Restore(ClockState s)
+    {
+        GameTimeExact = s.GameTime;
+        GameTime = (float)s.GameTime;
+        UnscaledTime = s.UnscaledTime;
+        FrameCount = s.FrameCount;
+        PhysicsStepCount = s.PhysicsStepCount;
+        TimeScale = s.TimeScale;
+        FixedStep = s.FixedStep;
+        MaxStepsPerFrame = s.MaxStepsPerFrame;
+        TargetFrameRate = s.TargetFrameRate;
+        UnscaledFrameTime = s.UnscaledFrameTime;
+        FrameTime = s.FrameTime;
+    }
+
     private void DeltaTimeChanged() => DeltaTime = InPhysicsStep ? FixedStep * (TimeScale > 0 ? 1f : 0f) : FrameTime;
 
     internal void Advance(float wallFrameTime)
@@ -40,7 +68,8 @@ public sealed class Clock
         FrameTime = unscaled * scale;
         GameTimeExact += FrameTime;
         GameTime = (float)GameTimeExact;
-        UnscaledTime += unscaled;
+        UnscaledTimeExact += unscaled;
+        UnscaledTime = (float)UnscaledTimeExact;
         FrameCount++;
     }
 }

@@ -22,6 +22,8 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    /// <summary>The log's file in the data directory.</summary>
+    public const string LogFileName = "graveglobe.log";
     private static Engine? _current;
     private string? _pendingScene;
     private double _accumulator;
@@ -43,11 +45,12 @@ public sealed class Engine : IDisposable
         _current = this;
         CastTable.Grow();
         Clock = new Clock();
+        Seed = options.Seed;
         Random = new RandomSource(options.Seed);
         Input = options.Input ?? new ScriptedInput();
         Log = new LogBook { EchoToConsole = options.EchoLogToConsole };
         DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
-        Log.OpenFile(Path.Combine(DataDirectory, "graveglobe.log"));
+        Log.OpenFile(Path.Combine(DataDirectory, LogFileName));
         if (options.FirstLogLine != null) Log.Write(options.FirstLogLine);
         FileSystem = options.FileSystem ?? DiskFileSystem.Instance;
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log, FileSystem);
@@ -57,6 +60,8 @@ public sealed class Engine : IDisposable
     }
 
     public Clock Clock { get; }
+    /// <summary>The seed the run's random source started from.</summary>
+    public int Seed { get; }
     public RandomSource Random { get; }
     public IInputSource Input { get; set; }
     public LogBook Log { get; }
@@ -73,6 +78,13 @@ public sealed class Engine : IDisposable
     }
     public Scene? Scene { get; private set; }
     public string? PendingScene => _pendingScene;
+    /// <summary>
+    /// Raised when a scene is about to be built, after the old one is gone: what the new scene will be made from
+    /// (time, the random source, the store) is as it will be when its first object is created.
+    /// </summary>
+    public event Action<string>? SceneLoading;
+    /// <summary>Raised when a scene is about to be replaced by the next one, while all its objects are still there.</summary>
+    public event Action<Scene>? SceneEnding;
     /// <summary>Raised after a new scene has been built (before its objects start).</summary>
     public event Action<Scene>? SceneLoaded;
     /// <summary>The game has asked to end the run; the program's loop stops after the current frame.</summary>
@@ -136,10 +148,12 @@ public sealed class Engine : IDisposable
         var old = Scene;
         if (old != null)
         {
+            SceneEnding?.Invoke(old);
             old.Unload();
             old.Dispose();
         }
         _accumulator = 0;
+        SceneLoading?.Invoke(name);
         var scene = new Scene(this, name);
         Scene = scene;
         scene.BuildScene(SceneCatalog.Get(name));

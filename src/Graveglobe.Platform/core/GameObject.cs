@@ -10,7 +10,7 @@ public sealed class GameObject
     internal bool Awakened;
     internal bool DestroyRequested;
     internal bool Removed;
-    internal float DestroyAt = float.NaN;
+    internal double DestroyAt = double.NaN;
     // When the scene last listed it: its list is in this order.
     internal long Registration;
     /// <summary>The stocked copy this object belongs to, when it comes from a <see cref="TemplateStock"/>.</summary>
@@ -122,7 +122,7 @@ public sealed class GameObject
     {
         Removed = false;
         DestroyRequested = false;
-        DestroyAt = float.NaN;
+        DestroyAt = double.NaN;
         Awakened = false;
         _activeSelf = active;
         Scene.Register(this);

@@ -10,4 +10,5 @@ public enum Key
     F, P, R, M,
     F1, F2, F11, F12,
     GamepadA, GamepadB, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    F9,
 }

@@ -9,8 +9,8 @@ public sealed class Routine
     /// <summary>The owner's creation index when the routine began: a stocked component in a later life is another owner.</summary>
     internal readonly long OwnerLife;
     internal readonly IEnumerator Body;
-    internal float ResumeGameTime;
-    internal float ResumeRealTime;
+    internal double ResumeGameTime;
+    internal double ResumeRealTime;
     internal int ResumeFrame;
     public bool Finished { get; internal set; }
 

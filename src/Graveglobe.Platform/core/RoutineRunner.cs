@@ -29,7 +29,7 @@ public sealed class RoutineRunner
             if (r.Finished) continue;
             if (r.Owner != null && (!GameObject.IsAlive(r.Owner) || r.Owner.CreationIndex != r.OwnerLife)) { r.Finished = true; continue; }
             if (_clock.FrameCount < r.ResumeFrame) continue;
-            if (_clock.GameTime < r.ResumeGameTime || _clock.UnscaledTime < r.ResumeRealTime) continue;
+            if (_clock.GameTimeExact < r.ResumeGameTime || _clock.UnscaledTimeExact < r.ResumeRealTime) continue;
             Advance(r);
         }
         DropFinished();
@@ -55,8 +55,8 @@ public sealed class RoutineRunner
         r.ResumeRealTime = 0;
         if (r.Body.Current is Wait w)
         {
-            if (w.Real) r.ResumeRealTime = _clock.UnscaledTime + w.Duration;
-            else r.ResumeGameTime = _clock.GameTime + w.Duration;
+            if (w.Real) r.ResumeRealTime = _clock.UnscaledTimeExact + w.Duration;
+            else r.ResumeGameTime = _clock.GameTimeExact + w.Duration;
         }
     }
 

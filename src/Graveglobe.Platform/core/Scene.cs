@@ -226,7 +226,7 @@ public sealed class Scene : IDisposable
         {
             var go = copy.ObjectAt(i);
             // Removed by another path while it waited to be destroyed later: that wait is over.
-            if (!float.IsNaN(go.DestroyAt)) _timedDestroy.Remove(go);
+            if (!double.IsNaN(go.DestroyAt)) _timedDestroy.Remove(go);
         }
         copy.Restore();
         if (renewed)
@@ -378,9 +378,9 @@ public sealed class Scene : IDisposable
         if (go.Removed || go.DestroyRequested) return;
         if (delay > 0f && float.IsFinite(delay))
         {
-            float at = _engine.Clock.GameTime + delay;
-            if (float.IsNaN(go.DestroyAt)) _timedDestroy.Add(go);
-            if (float.IsNaN(go.DestroyAt) || at < go.DestroyAt) go.DestroyAt = at;
+            double at = _engine.Clock.GameTimeExact + delay;
+            if (double.IsNaN(go.DestroyAt)) _timedDestroy.Add(go);
+            if (double.IsNaN(go.DestroyAt) || at < go.DestroyAt) go.DestroyAt = at;
             return;
         }
         go.DestroyRequested = true;
@@ -396,7 +396,7 @@ public sealed class Scene : IDisposable
 
     private void ProcessDestruction()
     {
-        float now = _engine.Clock.GameTime;
+        double now = _engine.Clock.GameTimeExact;
         for (int i = _timedDestroy.Count - 1; i >= 0; i--)
         {
             var go = _timedDestroy[i];

@@ -12,6 +12,11 @@ internal static class AtomicFile
     // A temporary name that cannot be cleared (a directory put there, say) must not block every later save.
     private const int TempNamesTried = 8;
 
+    /// <summary>Replaces the file on the real disk.</summary>
+    /// <exception cref="IOException">The file could not be written; the old one is left as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The directory or the file may not be written.</exception>
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(DiskFileSystem.Instance, path, bytes);
+
     /// <returns>True when the folder was gone and had to be made again.</returns>
     /// <exception cref="IOException">The file could not be written; the old one is left as it was.</exception>
     /// <exception cref="UnauthorizedAccessException">The directory or the file may not be written.</exception>
@@ -42,6 +47,9 @@ internal static class AtomicFile
         files.FlushDirectory(directory);
         return remade;
     }
+
+    /// <summary>The first temporary name this process writes <paramref name="path"/>'s new contents to.</summary>
+    public static string TempPath(string path) => TempName(path, 0);
 
     public static string TempName(string path, int attempt) =>
         path + TempMarker + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)

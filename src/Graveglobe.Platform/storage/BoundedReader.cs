@@ -43,6 +43,32 @@ internal sealed class BoundedReader : IDisposable
         return _reader.ReadSingle();
     }
 
+    public uint ReadUInt32()
+    {
+        Need(4);
+        return _reader.ReadUInt32();
+    }
+
+    public long ReadInt64()
+    {
+        Need(8);
+        return _reader.ReadInt64();
+    }
+
+    public double ReadDouble()
+    {
+        Need(8);
+        return _reader.ReadDouble();
+    }
+
+    /// <summary>A run of bytes whose length was read (and checked with <see cref="ReadCount"/>) before.</summary>
+    public byte[] ReadBytes(int count)
+    {
+        if (count < 0) throw new InvalidDataException($"a length of {count} bytes is negative");
+        Need(count);
+        return _reader.ReadBytes(count);
+    }
+
     /// <summary>A count of entries that each take at least <paramref name="minEntryBytes"/> bytes.</summary>
     public int ReadCount(int minEntryBytes)
     {

@@ -146,6 +146,28 @@ public sealed class PreferenceStore : IDisposable
         _writer.Submit(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
     }
 
+    /// <summary>Every value held, in the store file's own format (a copy of the store to be put back with <see cref="Import"/>).</summary>
+    public byte[] Export()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true)) PreferenceFile.Write(_values, buffer, writer);
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Replaces every value with those of an <see cref="Export"/> and saves them. A copy that does not read
+    /// whole changes nothing and throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public void Import(byte[] exported)
+    {
+        ArgumentNullException.ThrowIfNull(exported);
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        PreferenceFile.Read(exported, values);
+        _values.Clear();
+        foreach (var pair in values) _values[pair.Key] = pair.Value;
+        Save();
+    }
+
     /// <summary>Waits until every change so far has reached the file (or failed to).</summary>
     public void Flush() => _writer.Flush();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Player;
+using Graveglobe.Replay;
 using Graveglobe.State;
 using Graveglobe.Weapons;
 
@@ -167,8 +168,7 @@ public static class HudContent
         hud._winFigures = FiguresContent.Build(scene, p, FiguresTop);
         panel.DefaultFocus = WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
             new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
-        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
-            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        AddEndButtons(scene, p, menu);
         panel.GameObject.SetActive(false);
         hud._gameOverWin = panel;
     }
@@ -182,10 +182,22 @@ public static class HudContent
         hud._loseFigures = FiguresContent.Build(scene, p, FiguresTop);
         panel.DefaultFocus = WidgetKit.Button(scene, "Restart", p, "TRY AGAIN", WidgetKit.Role.Primary, Anchors.Top, Anchors.Top,
             new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
-        WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
-            new Vector2(0f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        AddEndButtons(scene, p, menu);
         panel.GameObject.SetActive(false);
         hud._gameOverLose = panel;
+    }
+
+    // The bottom row of the win and lose panels: back to the start menu, and the level's replay.
+    private static void AddEndButtons(Scene scene, Transform p, MainMenu menu)
+    {
+        var toMenu = WidgetKit.Button(scene, "StartMenu", p, "Start menu", WidgetKit.Role.Neutral, Anchors.Bottom, Anchors.Bottom,
+            new Vector2(-130f, -24f), new Vector2(240f, 56f), menu.Menu, 24f);
+        ReplaySaveButton? saver = null;
+        var button = WidgetKit.Button(scene, "SaveReplay", p, ReplaySaveButton.Caption, WidgetKit.Role.Neutral,
+            Anchors.Bottom, Anchors.Bottom, new Vector2(130f, -24f), new Vector2(240f, 56f), () => saver?.Save(), 24f);
+        saver = button.GameObject.AddComponent<ReplaySaveButton>();
+        saver._button = button;
+        saver._neighbour = toMenu;
     }
 
     private static void AddPauseMenu(Scene scene, Transform r, PauseMenu pause, MainMenu menu)

@@ -19,5 +19,6 @@ public static class GameStatics
     {
         GameModesStatic.Reset();
         Config.ResetTuning();
+        Replay.GameReplays.ResetForNewRun();
     }
 }

@@ -90,7 +90,7 @@ public sealed class ObjectPool : Component
     {
         if (_free.TryGetValue(template, out var waiting))
         {
-            float now = Engine.Current.Clock.GameTime;
+            double now = Engine.Current.Clock.GameTimeExact;
             while (waiting.Count > 0)
             {
                 // A parked body is taken oldest first, so that it has waited longest; an effect switched off is
@@ -124,7 +124,7 @@ public sealed class ObjectPool : Component
 
     private void Fill(Template template, int count)
     {
-        float now = Engine.Current.Clock.GameTime;
+        double now = Engine.Current.Clock.GameTimeExact;
         for (int i = _made.GetValueOrDefault(template); i < count; i++)
             Release(Make(template, Vector3.Zero, Quaternion.Identity), now);
     }
@@ -133,7 +133,7 @@ public sealed class ObjectPool : Component
     {
         var obj = entry.Object;
         entry.InPlay = true;
-        entry.ReleaseAt = float.NaN;
+        entry.ReleaseAt = double.NaN;
         obj.Transform.SetPositionAndRotation(position, rotation);
         if (entry.Parked)
         {
@@ -155,10 +155,10 @@ public sealed class ObjectPool : Component
     {
         if (!_entries.TryGetValue(obj, out var entry)) return false;
         if (!entry.InPlay) return true;
-        float at = Engine.Current.Clock.GameTime + (delay > 0f && float.IsFinite(delay) ? delay : 0f);
-        if (float.IsNaN(entry.ReleaseAt)) _pending.Add(entry);
+        double at = Engine.Current.Clock.GameTimeExact + (delay > 0f && float.IsFinite(delay) ? delay : 0f);
+        if (double.IsNaN(entry.ReleaseAt)) _pending.Add(entry);
         // Asked twice, the earlier time holds (as for destruction).
-        if (float.IsNaN(entry.ReleaseAt) || at < entry.ReleaseAt) entry.ReleaseAt = at;
+        if (double.IsNaN(entry.ReleaseAt) || at < entry.ReleaseAt) entry.ReleaseAt = at;
         return true;
     }
 
@@ -174,7 +174,7 @@ public sealed class ObjectPool : Component
 
     private void ReleaseDue()
     {
-        float now = Engine.Current.Clock.GameTime;
+        double now = Engine.Current.Clock.GameTimeExact;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var entry = _pending[i];
@@ -190,11 +190,11 @@ public sealed class ObjectPool : Component
         }
     }
 
-    private void Release(Entry entry, float now)
+    private void Release(Entry entry, double now)
     {
         var obj = entry.Object;
         entry.InPlay = false;
-        entry.ReleaseAt = float.NaN;
+        entry.ReleaseAt = double.NaN;
         entry.ReleasedAt = now;
         // Effects stuck to a zombie must outlive it.
         if (obj.Transform.Parent != null) obj.Transform.SetParent(null, true);
@@ -252,8 +252,8 @@ public sealed class ObjectPool : Component
         public Template Template { get; }
         public bool InPlay = true;
         public bool Parked;
-        public float ReleaseAt = float.NaN;
-        public float ReleasedAt = float.NegativeInfinity;
+        public double ReleaseAt = double.NaN;
+        public double ReleasedAt = double.NegativeInfinity;
         public int ParkSlot = -1;
     }
 }

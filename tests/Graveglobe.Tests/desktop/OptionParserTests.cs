@@ -31,7 +31,7 @@ public class OptionParserTests
     {
         var o = Accepted("--headless", "--autoplay", "--levels", "3", "--mode", "runaway", "--seed", "-42", "--data-dir", "/tmp/d",
             "--report", "r.json", "--after", "2.5", "--width", "800", "--height=600", "--fps-cap", "144", "--antialias", "--scene", "DesktopSmoke",
-            "--export-sounds", "/tmp/sounds");
+            "--export-sounds", "/tmp/sounds", "--record", "last.ggreplay");
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.Levels);
@@ -45,6 +45,8 @@ public class OptionParserTests
         Assert.True(o.Antialias);
         Assert.Equal("/tmp/sounds", o.ExportSoundsTo);
         Assert.Equal("DesktopSmoke", o.Scene);
+        Assert.Equal("last.ggreplay", o.RecordPath);
+        Assert.Equal("x.ggreplay", Accepted("--headless", "--replay", "x.ggreplay").ReplayPath);
     }
 
     [Theory]
@@ -136,6 +138,11 @@ public class OptionParserTests
     [InlineData("unexpected argument '@args.txt'", "@args.txt")]
     [InlineData("--version option cannot be combined", "--version", "--seed", "3")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
+    [InlineData("--replay plays a saved level back: it cannot be combined with --autoplay", "--replay", "a.ggreplay", "--autoplay")]
+    [InlineData("--replay and --record exclude each other", "--replay", "a.ggreplay", "--record", "b.ggreplay")]
+    [InlineData("--replay plays the level in the variant it was recorded in", "--replay", "a.ggreplay", "--mode", "third")]
+    [InlineData("--replay plays on a throwaway data folder", "--replay", "a.ggreplay", "--data-dir", "/tmp/d")]
+    [InlineData("--record needs a non-empty value", "--record=")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var outcome = OptionParser.Parse(args);

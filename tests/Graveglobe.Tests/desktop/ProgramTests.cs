@@ -29,6 +29,7 @@ public class ProgramTests
         Assert.Equal("", stderr);
         foreach (var option in new[] { "--headless", "--autoplay", "--levels", "--mode", "--seed", "--data-dir", "--report",
                      "--screenshot", "--after", "--width", "--height", "--fps-cap", "--uncapped", "--antialias", "--export-sounds", "--scene",
+                     "--record", "--replay",
                      "--version", "Usage:", "Developer options:", "Exit codes:" })
             Assert.Contains(option, stdout);
         Assert.Contains("Controls:", stdout);

@@ -38,7 +38,7 @@ public class FailingFsyncTests
         byte[] good = File.ReadAllBytes(path);
 
         var (code, stdout, stderr) = await GameProcess.Run(
-            new Dictionary<string, string> { ["LD_PRELOAD"] = library },
+            new Dictionary<string, string?> { ["LD_PRELOAD"] = library },
             "--headless", "--autoplay", "--levels", "1", "--after", "4", "--seed", "7", "--data-dir", directory);
 
         Assert.True(code == ExitCodes.ProgressNotSaved, $"exit {code}: {stderr}");

@@ -33,7 +33,6 @@ public class NotAPlainFileTests
 
         var (code, stdout, stderr) = await GameProcess.Play(directory);
 
-        Assert.True(code != null, $"the game hung on a {kind} at {file}");
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Equal("not the game's", File.ReadAllText(victim));
         string aside = path + DamagedFiles.Suffix;
