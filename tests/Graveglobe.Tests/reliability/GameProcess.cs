@@ -95,7 +95,15 @@ public sealed class GameProcess : IDisposable
     {
         using var game = Start(environment, args);
         int code = await game.Exit();
-        return (code, string.Join("\n", game.Stdout), string.Join("\n", game.Stderr));
+        // Each line keeps its end, so that the two outputs can be put together line by line.
+        return (code, Lines(game.Stdout), Lines(game.Stderr));
+    }
+
+    private static string Lines(string[] lines)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var line in lines) text.Append(line).Append('\n');
+        return text.ToString();
     }
 
     public static Task<(int Code, string Out, string Err)> Run(params string[] args) => Run(null, args);
