@@ -9,7 +9,8 @@ namespace Graveglobe.Level;
 public sealed class SaveNotice : Component
 {
     public const string Lead = "Progress is not being saved: ";
-    private const int LongestReason = 64;
+    // What fits the line beside the lead at the canvas size.
+    private const int LongestReason = 44;
 
     /// <summary>The line; its object is switched on only while saves fail.</summary>
     public Label? label;
@@ -32,12 +33,26 @@ public sealed class SaveNotice : Component
         label.GameObject.SetActive(problem != null);
     }
 
-    /// <summary>The reason without the file's path (the log has it), short enough for one line.</summary>
+    /// <summary>The reason without the paths it names (the log has them), short enough for the one line.</summary>
     public static string Reason(string problem)
     {
-        int path = problem.IndexOf(" : '", StringComparison.Ordinal);
-        if (path < 0) path = problem.IndexOf(" '", StringComparison.Ordinal);
-        string reason = (path > 0 ? problem[..path] : problem).Trim().TrimEnd('.', ':');
-        return reason.Length <= LongestReason ? reason : reason[..(LongestReason - 1)].TrimEnd() + "…";
+        var text = new System.Text.StringBuilder(problem.Length);
+        bool quoted = false;
+        foreach (char c in problem)
+        {
+            if (c == '\'') quoted = !quoted;
+            else if (!quoted) text.Append(c);
+        }
+        string reason = text.ToString().Replace("  ", " ", StringComparison.Ordinal).Trim().TrimEnd('.', ':', ' ');
+        if (reason.Length <= LongestReason) return reason;
+        // A long reason keeps its first part ("the disk did not take the write: Input/output error").
+        int cut = reason.IndexOfAny(PartEnds);
+        if (cut >= MinPart && cut <= LongestReason) return reason[..cut].TrimEnd();
+        string head = reason[..(LongestReason - 1)];
+        int word = head.LastIndexOf(' ');
+        return (word >= MinPart ? head[..word] : head).TrimEnd() + "…";
     }
+
+    private static readonly char[] PartEnds = [':', '(', ';'];
+    private const int MinPart = 10;
 }
