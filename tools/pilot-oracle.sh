@@ -5,7 +5,8 @@
 #   tools/pilot-oracle.sh record before.txt        [--seeds "1 2 3"] [--modes "normal runaway third"]
 #   tools/pilot-oracle.sh record after.txt
 #   tools/pilot-oracle.sh compare before.txt after.txt
-# Defaults: seeds 1-12, the three modes. Builds Release first (skip with GG_NO_BUILD=1).
+# Defaults: seeds 1-12, the three modes. Builds Release first (skip with GG_NO_BUILD=1). The summary line also
+# gives the garbage collections (generation 0) during running levels over all runs, which must be 0.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -31,17 +32,21 @@ record() {
     '"$exe"' --headless --autoplay --levels '"$levels"' --mode "$0" --seed "$1" \
       --data-dir "$dir/data" --report "$dir/report.json" >"$dir/out.txt" 2>&1 || echo "exit $?" >>"$dir/out.txt"'
   : >"$out"
+  local collections=0
   for mode in $modes; do for seed in $seeds; do
     local r="$work/$mode-$seed/report.json"
     if [ -f "$r" ]; then
       jq -r --arg m "$mode" --arg s "$seed" '"\($m) seed \($s): frames \(.frames) | " +
         ([.levels[] | "L\(.level) \(.result) \(.seconds)s k\(.kills) s\(.shots) g\(.gold) gun\(.gunLevel) hp\(.hp)"] | join(" | "))' "$r" >>"$out"
+      collections=$((collections + $(jq -r '.frame.collections // 0' "$r")))
     else
       echo "$mode seed $seed: no report ($(tail -n 1 "$work/$mode-$seed/out.txt"))" >>"$out"
     fi
   done; done
   local won; won=$(grep -o ' won ' "$out" | wc -l); local all; all=$(grep -oE ' (won|lost|unfinished) ' "$out" | wc -l)
-  echo "recorded $(wc -l <"$out") runs into $out: $won of $all levels won"
+  # Garbage collections in running levels are not part of the record (they may differ from machine to machine)
+  # but must be none.
+  echo "recorded $(wc -l <"$out") runs into $out: $won of $all levels won, $collections collections in running levels"
 }
 
 case ${1:-} in

@@ -19,6 +19,7 @@ public static class AllBench
         double frameMs = frame.Median(r => r.FrameMedian), stepMs = frame.Median(r => r.StepMedian);
         Console.WriteLine($"{"frame of a full level, ms (ref: library step, same world)",-52} {frameMs,12:F3} {stepMs,12:F3} {frameMs / stepMs,7:F2}");
         Console.WriteLine($"{"managed bytes per frame of a full level",-52} {frame.Median(r => r.BytesPerFrame),12:F1} {"0",12}");
+        Console.WriteLine($"{"garbage collections in the frames of a full level",-52} {frame.Median(r => r.Collections),12:F0} {"0",12}");
         Console.WriteLine($"{"autoplay speed, times real time",-52} {pilot.MedianSpeed,12:F0}");
         Console.WriteLine($"{"autoplay wins: normal planets 1-3 / run-away, of 5",-52} {pilot.NormalWins + " / " + pilot.RunAwayWins,12}");
         if (fps.Skipped != null) Console.WriteLine($"{"window frames per second",-52} {"skipped: " + fps.Skipped}");

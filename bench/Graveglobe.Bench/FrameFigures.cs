@@ -4,7 +4,7 @@ namespace Graveglobe.Bench;
 public sealed class FrameFigures
 {
     public sealed record Row(double FrameMedian, double FrameP95, double FrameP99, double StepMedian, double StepP95,
-        double BytesPerFrame, int AllocatingFrames, double MeanCrowd)
+        double BytesPerFrame, int AllocatingFrames, double MeanCrowd, int Collections)
     {
         /// <summary>The frame's cost over the physics library's step of the same bodies.</summary>
         public double Ratio => StepMedian > 0 ? FrameMedian / StepMedian : double.PositiveInfinity;

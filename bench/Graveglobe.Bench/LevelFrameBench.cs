@@ -5,7 +5,8 @@ namespace Graveglobe.Bench;
 /// <summary>
 /// One simulated frame of a full level of the real game (everything the engine does in a frame: input, the
 /// components, navigation, the physics bridge, contacts, the HUD) beside the physics library's own step of
-/// the very same bodies in the very same frames, and the managed bytes the frame allocates.
+/// the very same bodies in the very same frames, the managed bytes the frame allocates and the garbage
+/// collections (generation 0) while the level runs, which must be none.
 /// </summary>
 public static class LevelFrameBench
 {
@@ -19,7 +20,7 @@ public static class LevelFrameBench
         Console.WriteLine($"{Measured} full frames per repetition, {Repetitions} repetitions, each in a fresh level after one to warm up; " +
                           "step: the physics library's own step of the level's world within those frames");
         Console.WriteLine();
-        Console.WriteLine($"{"",-12} {"frame ms",9} {"p95",7} {"p99",7} {"step ms",9} {"p95",7} {"ratio",6} {"B/frame",9} {"alloc fr",9} {"crowd",6}");
+        Console.WriteLine($"{"",-12} {"frame ms",9} {"p95",7} {"p99",7} {"step ms",9} {"p95",7} {"ratio",6} {"B/frame",9} {"alloc fr",9} {"crowd",6} {"GCs",4}");
         var all = new FrameFigures();
         // A first level only warms the code up (tiered compilation): its figures are left out.
         Measure(Repetitions + 1);
@@ -27,7 +28,7 @@ public static class LevelFrameBench
         {
             var f = Measure(rep);
             Console.WriteLine($"{"run #" + rep,-12} {f.FrameMedian,9:F3} {f.FrameP95,7:F3} {f.FrameP99,7:F3} {f.StepMedian,9:F3} {f.StepP95,7:F3} " +
-                              $"{f.Ratio,6:F2} {f.BytesPerFrame,9:F1} {f.AllocatingFrames,9} {f.MeanCrowd,6:F1}");
+                              $"{f.Ratio,6:F2} {f.BytesPerFrame,9:F1} {f.AllocatingFrames,9} {f.MeanCrowd,6:F1} {f.Collections,4}");
             all.Add(f);
         }
         Console.WriteLine($"{"median",-12} {all.Median(x => x.FrameMedian),9:F3} {"",7} {"",7} {all.Median(x => x.StepMedian),9:F3} {"",7} " +
@@ -45,6 +46,7 @@ public static class LevelFrameBench
         int allocating = 0;
         double crowd = 0;
         int guard = Measured * 20;
+        int gen0 = GC.CollectionCount(0);
         while (!frame.Full && guard-- > 0)
         {
             var scene = level.Engine.Scene;
@@ -63,7 +65,8 @@ public static class LevelFrameBench
             if (allocated > 0) allocating++;
             crowd += level.Crowd;
         }
+        int collections = GC.CollectionCount(0) - gen0;
         return new FrameFigures.Row(frame.Median, frame.Percentile(0.95), frame.Percentile(0.99), step.Median, step.Percentile(0.95),
-            frame.Count == 0 ? 0 : (double)bytes / frame.Count, allocating, frame.Count == 0 ? 0 : crowd / frame.Count);
+            frame.Count == 0 ? 0 : (double)bytes / frame.Count, allocating, frame.Count == 0 ? 0 : crowd / frame.Count, collections);
     }
 }

@@ -118,12 +118,14 @@ public static class RunReportWriter
     /// <summary>
     /// The cost of a frame of play: simulated frame time (median and 99th percentile) and managed bytes per
     /// frame, over the frames of running levels after each level's warm-up; nulls when no level was played.
+    /// Collections count every frame of a running level, its warm-up too: a level must never stop for one.
     /// </summary>
     private static void WriteLevelFrames(Utf8JsonWriter w, RunStats? s)
     {
         w.WriteStartObject("frame");
         var m = s?.LevelFrames;
         w.WriteNumber("frames", m?.Count ?? 0);
+        w.WriteNumber("collections", s?.LevelCollections ?? 0);
         if (m != null && m.Count > 0)
         {
             w.WriteNumber("medianMs", Math.Round(m.Percentile(0.50), 4));

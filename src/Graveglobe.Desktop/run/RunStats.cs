@@ -19,6 +19,7 @@ public sealed class RunStats
     private long _allocatedNow;
     private long _simulationAllocated;
     private long _levelAllocated;
+    private int _levelCollections;
     private int _levelStreak;
     private long _wallStart = Stopwatch.GetTimestamp();
 
@@ -45,6 +46,9 @@ public sealed class RunStats
     /// <summary>Managed bytes the engine allocated per frame of a running level, or null when no level ran.</summary>
     public double? LevelBytesPerFrame => LevelFrames.Count == 0 ? null : (double)_levelAllocated / LevelFrames.Count;
 
+    /// <summary>Garbage collections (generation 0) that happened in frames of running levels, warm-up frames included.</summary>
+    public int LevelCollections => _levelCollections;
+
     public void RestartWallClock() => _wallStart = Stopwatch.GetTimestamp();
 
     public void FrameDone()
@@ -60,12 +64,14 @@ public sealed class RunStats
     {
         var scene = engine.Scene;
         bool running = RunningLevel.IsRunning(engine);
+        int gen0 = GC.CollectionCount(0);
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         engine.RunFrame(frameTime);
         PlaySeconds += engine.Clock.UnscaledFrameTime;
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        int collections = GC.CollectionCount(0) - gen0;
         Simulation.Add(ms);
         if (Frames >= WarmUpFrames) _simulationAllocated += bytes;
 
@@ -73,6 +79,7 @@ public sealed class RunStats
         // a scene load nor the level's end is in it).
         if (running && ReferenceEquals(scene, engine.Scene) && RunningLevel.IsRunning(engine))
         {
+            _levelCollections += collections;
             if (++_levelStreak > LevelWarmUpFrames)
             {
                 LevelFrames.Add(ms);

@@ -35,8 +35,6 @@ public sealed class Clock
     /// <summary>Most physics steps one frame may run; the rest of the time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    internal float Accumulator;
-
     /// <summary>The clock's readings and settings, to be put back with <see cref="Restore"/>.</summary>
     public ClockState Save() =>
         new(GameTimeExact, UnscaledTime, FrameCount, PhysicsStepCount, TimeScale, FixedStep, MaxStepsPerFrame, TargetFrameRate,

@@ -43,7 +43,6 @@ public sealed class Engine : IDisposable
     {
         if (_current != null) throw new InvalidOperationException("Another engine is still running in this process.");
         _current = this;
-        CastTable.Grow();
         Clock = new Clock();
         Seed = options.Seed;
         Random = new RandomSource(options.Seed);
@@ -115,6 +114,8 @@ public sealed class Engine : IDisposable
         {
             scene.ProcessPointer();
             scene.RunStarts();
+            // The physics steps come before the frame hooks: a step reads what the hooks of the frame before
+            // left (the stick the movement read, a move or a force given), and the hooks read the step's poses.
             RunPhysics(scene);
             scene.RunUpdates();
             scene.RunRoutines();

@@ -21,8 +21,6 @@ public sealed class GameObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; }
-    /// <summary>Free slot for the physics bridge and other platform services.</summary>
-    internal object? PlatformData;
 
     internal GameObject(Scene scene, string name)
     {

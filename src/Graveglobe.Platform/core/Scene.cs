@@ -11,8 +11,8 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _objects = new(256);
     private readonly List<Component> _components = new(1024);
     // The components that have an every-frame or every-step hook, and those not started yet, each in creation order.
-    private readonly HookRoster _updaters = new(512);
-    private readonly HookRoster _steppers = new(128);
+    private readonly UpdateList _updaters = new(512);
+    private readonly UpdateList _steppers = new(128);
     // Components that may start at the next start pass: those made, created, switched on or enabled since the last
     // one looked. One that cannot start yet (its object is off) leaves the list until it is switched on again.
     private readonly List<Component> _unstarted = new(256);
@@ -130,10 +130,8 @@ public sealed class Scene : IDisposable
     }
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
-    internal bool HasPhysics => _physics != null;
     public NavWorld Navigation => _navigation ??= new NavWorld(this);
     public UiSystem Ui => _ui ??= new UiSystem(this);
-    internal bool HasUi => _ui != null;
 
     // ---- creation -------------------------------------------------------------------------
 
@@ -195,7 +193,7 @@ public sealed class Scene : IDisposable
         var copy = new StockedCopy(stock, root) { Lives = 1 };
         Awaken(root);
         copy.TakeComponents();
-        _physics?.PrepareStocked(root);
+        _physics?.Prewarm(root);
         return copy;
     }
 
@@ -585,7 +583,7 @@ public sealed class Scene : IDisposable
     /// turn comes, in creation order. Through the roster's copy while nothing changes; once a hook changes the
     /// structure, the rest of the list is asked one by one.
     /// </summary>
-    private void RunHook(HookRoster roster, bool step)
+    private void RunHook(UpdateList roster, bool step)
     {
         long structure = _structureVersion;
         roster.Renew(structure, _startsRun);
@@ -595,7 +593,7 @@ public sealed class Scene : IDisposable
         for (int i = roster.IndexAt(called - 1) + 1; i < all.Count; i++)
         {
             var c = all[i];
-            if (!HookRoster.Runs(c)) continue;
+            if (!UpdateList.Runs(c)) continue;
             if (step) c.OnPhysicsStep();
             else c.OnUpdate();
         }

@@ -49,11 +49,8 @@ public sealed class BallJoint : Joint
         }
     }
 
-    private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    private protected override void BuildLimits(JWorld world, JBody connected, JBody own, Vector3 axis, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(connected, own);
-        socket.Initialize(anchor.ToJ());
-        into.Add(socket);
         if (SwingLimit < 180f)
         {
             var cone = world.CreateConstraint<ConeLimit>(connected, own);
@@ -62,10 +59,8 @@ public sealed class BallJoint : Joint
         }
         if (TwistMin > -180f || TwistMax < 180f)
         {
-            float lo = Math.Clamp(MathF.Min(TwistMin, TwistMax), -180f, 180f);
-            float hi = Math.Clamp(MathF.Max(TwistMin, TwistMax), -180f, 180f);
             var twist = world.CreateConstraint<TwistAngle>(connected, own);
-            twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+            twist.Initialize(axis.ToJ(), axis.ToJ(), Range(TwistMin, TwistMax));
             into.Add(twist);
         }
     }

@@ -9,16 +9,9 @@ namespace Graveglobe.Platform;
 /// <summary>Creates library bodies and shapes for the bridge's bodies and keeps their settings in step.</summary>
 internal static class BodyFactory
 {
-    // Contacts a body is given room for when it is made: a moving body touches the ground and a few others (a
-    // fallen body in a heap of parts and bullets, a dozen or more); a static one (the planet above all) holds
-    // everything that stands or lies on it.
-    internal const int MovingBodyContacts = 16;
-    private const int StaticBodyContacts = 256;
-
     public static JBody Create(JWorld world, PhysicsBody host, ContactTracker contacts)
     {
         var b = world.CreateRigidBody();
-        LibraryRoom.Reserve(b, host.IsStatic ? StaticBodyContacts : MovingBodyContacts);
         b.Tag = host;
         host.Body = b;
         b.BeginCollide += contacts.OnBegin;

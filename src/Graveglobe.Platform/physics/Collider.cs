@@ -17,10 +17,11 @@ public abstract class Collider : Component
     private PhysicsWorld? _world;
 
     internal ColliderShape? Shape;
-    /// <summary>The shape of a stocked copy's collider taken off its body, to be put back as it is.</summary>
+    /// <summary>The shape of a pooled object's collider taken off its body, to be put back as it is.</summary>
     internal ColliderShape? SpareShape;
     internal PhysicsBody? AttachedHost;
-    internal bool Queued;
+    /// <summary>The collider's place in the world's <see cref="ColliderDirtyList"/>, or -1 when it is not on it.</summary>
+    internal int DirtySlot = -1;
     internal bool GeometryDirty;
     /// <summary>Index of the collider's entry among the world's watched colliders while it has a shape, else -1.</summary>
     internal int WatchIndex = -1;

@@ -5,7 +5,7 @@ namespace Graveglobe.Platform;
 /// <summary>
 /// What the world looks at every step for one collider with a shape in the simulation, kept together in one
 /// array so that the step goes through them without visiting the colliders and their bodies: the object's
-/// layer and transform version when last seen, and what the shape's seat on its body depended on then.
+/// layer and transform version when last seen, and what the shape's offset on its body depended on then.
 /// </summary>
 internal struct ColliderWatch
 {
@@ -22,14 +22,14 @@ internal struct ColliderWatch
     public int SeenVersion;
     public int SeenLayer;
 
-    // The seat: the sum of the transform versions from the collider's object up to (not including) the body's,
-    // the body's own scale and parent, and the parent's version and absolute scale.
-    public bool SeatKnown;
-    public int SeatChain;
-    public Vector3 SeatBodyScale;
-    public Transform? SeatParent;
-    public int SeatParentVersion;
-    public Vector3 SeatParentScale;
+    // What the shape's offset on its body depends on: the sum of the transform versions from the collider's object
+    // up to (not including) the body's, the body's own scale and parent, and the parent's version and absolute scale.
+    public bool OffsetKnown;
+    public int OffsetChain;
+    public Vector3 OffsetBodyScale;
+    public Transform? OffsetParent;
+    public int OffsetParentVersion;
+    public Vector3 OffsetParentScale;
 
     public ColliderWatch(Collider collider, PhysicsBody host, bool dynamic)
     {
@@ -42,49 +42,49 @@ internal struct ColliderWatch
         OnDynamic = dynamic;
         SeenVersion = Transform.Version;
         SeenLayer = Object.Layer;
-        RememberSeat();
+        RememberOffset();
     }
 
     /// <summary>
-    /// True when nothing the seat depends on changed since the shape was last found in place: no transform from
+    /// True when nothing the offset depends on changed since the shape was last found in place: no transform from
     /// the collider's object up to the body's (the versions of that stretch add up to the same sum), neither the
     /// body's own scale nor its parent, and the scale above the body is the same. Then moving or turning the
     /// body, or what it hangs from, leaves the shape where it was on it.
     /// </summary>
-    public bool SeatUnchanged(int version)
+    public bool OffsetUnchanged(int version)
     {
-        if (!SeatKnown) return false;
+        if (!OffsetKnown) return false;
         var ot = BodyTransform;
         var parent = ot.Parent;
-        if (!ReferenceEquals(parent, SeatParent) || ot.LocalScale != SeatBodyScale) return false;
-        if (!ReferenceEquals(Transform, ot) && unchecked(version - ot.Version) != SeatChain) return false;
+        if (!ReferenceEquals(parent, OffsetParent) || ot.LocalScale != OffsetBodyScale) return false;
+        if (!ReferenceEquals(Transform, ot) && unchecked(version - ot.Version) != OffsetChain) return false;
         if (parent == null) return true;
         int parentVersion = parent.Version;
-        if (parentVersion == SeatParentVersion) return true;
-        if (parent.LossyScale != SeatParentScale || !SeatFollowsBody(Transform, ot)) return false;
-        SeatParentVersion = parentVersion;
+        if (parentVersion == OffsetParentVersion) return true;
+        if (parent.LossyScale != OffsetParentScale || !OffsetFollowsBody(Transform, ot)) return false;
+        OffsetParentVersion = parentVersion;
         return true;
     }
 
-    /// <summary>Notes what the seat depends on now that the shape is known to be in place.</summary>
-    public void RememberSeat()
+    /// <summary>Notes what the offset depends on now that the shape is known to be in place.</summary>
+    public void RememberOffset()
     {
         var ot = BodyTransform;
         var parent = ot.Parent;
-        SeatKnown = SeatFollowsBody(Transform, ot);
-        SeatChain = unchecked(Transform.Version - ot.Version);
-        SeatBodyScale = ot.LocalScale;
-        SeatParent = parent;
-        SeatParentVersion = parent?.Version ?? 0;
-        SeatParentScale = parent?.LossyScale ?? Vector3.One;
+        OffsetKnown = OffsetFollowsBody(Transform, ot);
+        OffsetChain = unchecked(Transform.Version - ot.Version);
+        OffsetBodyScale = ot.LocalScale;
+        OffsetParent = parent;
+        OffsetParentVersion = parent?.Version ?? 0;
+        OffsetParentScale = parent?.LossyScale ?? Vector3.One;
     }
 
     /// <summary>
-    /// True when the seat can only change with the transforms from the collider up to the body and the scales
+    /// True when the offset can only change with the transforms from the collider up to the body and the scales
     /// above it: the collider is on the body's own object, or everything above the body is scaled alike on all
-    /// axes (a stretched parent would skew the seat as the body turns under it).
+    /// axes (a stretched parent would skew the offset as the body turns under it).
     /// </summary>
-    private static bool SeatFollowsBody(Transform ct, Transform ot)
+    private static bool OffsetFollowsBody(Transform ct, Transform ot)
     {
         if (ReferenceEquals(ct, ot)) return true;
         for (var t = ot.Parent; t != null; t = t.Parent)

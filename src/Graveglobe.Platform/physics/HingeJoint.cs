@@ -37,15 +37,10 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    private protected override void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    private protected override void BuildLimits(JWorld world, JBody connected, JBody own, Vector3 axis, List<Constraint> into)
     {
-        float lo = Math.Clamp(MathF.Min(MinAngle, MaxAngle), -180f, 180f);
-        float hi = Math.Clamp(MathF.Max(MinAngle, MaxAngle), -180f, 180f);
-        var socket = world.CreateConstraint<BallSocket>(connected, own);
-        socket.Initialize(anchor.ToJ());
-        into.Add(socket);
         var hinge = world.CreateConstraint<HingeAngle>(connected, own);
-        hinge.Initialize(axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+        hinge.Initialize(axis.ToJ(), Range(MinAngle, MaxAngle));
         into.Add(hinge);
     }
 }

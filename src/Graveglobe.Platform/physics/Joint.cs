@@ -24,8 +24,6 @@ public abstract class Joint : Component
     private Quaternion _ownRotationInConnected = Quaternion.Identity;
     private bool _captured;
 
-    internal bool Queued;
-
     public RigidBody? ConnectedBody
     {
         get => _connected;
@@ -79,19 +77,26 @@ public abstract class Joint : Component
         }
     }
 
-    /// <summary>Builds the library constraints between the two bodies, posed at rest.</summary>
-    private protected abstract void Build(JWorld world, JBody connected, JBody own, Vector3 anchor, Vector3 axis, List<Constraint> into);
+    /// <summary>
+    /// Builds the library constraints that limit how the two bodies, posed at rest and already sharing the pivot,
+    /// turn about <paramref name="axis"/>.
+    /// </summary>
+    private protected abstract void BuildLimits(JWorld world, JBody connected, JBody own, Vector3 axis, List<Constraint> into);
+
+    /// <summary>A range of degrees given either way round, within half a turn each side.</summary>
+    private protected static AngularLimit Range(float a, float b) =>
+        AngularLimit.FromDegree(Math.Clamp(MathF.Min(a, b), -180f, 180f), Math.Clamp(MathF.Max(a, b), -180f, 180f));
 
     protected internal override void OnCreated()
     {
         _world = Scene.Physics;
-        // A stocked copy's joint keeps the rest pose and the constraints made for it: its template is the same.
+        // A pooled object's joint keeps the rest pose and the constraints made for it: its template is the same.
         if (GameObject.Stocked == null || !_captured) Capture();
         _world.Register(this);
     }
 
-    /// <summary>A stocked copy's joint, made ahead: its constraints are built now between its bodies at rest.</summary>
-    internal void Prepare(JWorld world)
+    /// <summary>A pooled object's joint, prewarmed: its constraints are built now between its bodies at rest.</summary>
+    internal void Prewarm(JWorld world)
     {
         if (_constraints.Count > 0 || !_captured) return;
         var own = Body?.Host?.Body;
@@ -101,21 +106,21 @@ public abstract class Joint : Component
 
     protected internal override void OnRemoved()
     {
-        // A stocked copy keeps its constraints with its parked bodies for its next life.
+        // A pooled object keeps its constraints with its bodies put aside for its next use.
         if (GameObject.Stocked == null) Release(true);
         _world?.Unregister(this);
     }
 
-    protected internal override void OnEnabledChanged() => _world?.MarkJoint(this);
+    protected internal override void OnEnabledChanged() => _world?.JointChanged();
 
-    protected internal override void OnActiveChanged(bool active) => _world?.MarkJoint(this);
+    protected internal override void OnActiveChanged(bool active) => _world?.JointChanged();
 
     /// <summary>A limit changed: the joint is built again, from the same rest pose, at the next step.</summary>
     private protected void LimitsChanged()
     {
         if (_constraints.Count == 0) return;
         Release(true);
-        _world?.MarkJoint(this);
+        _world?.JointChanged();
     }
 
     private void Capture()
@@ -139,7 +144,7 @@ public abstract class Joint : Component
         _ownRotationInConnected = Quaternion.Normalize(inv * rot);
         _captured = true;
         Release(true);
-        _world?.MarkJoint(this);
+        _world?.JointChanged();
     }
 
     /// <summary>Makes the joint hold when both bodies are simulated, or lets go when one is not.</summary>
@@ -152,8 +157,8 @@ public abstract class Joint : Component
         bool wanted = _captured && IsActiveAndEnabled && own != null && connected != null && !ReferenceEquals(own, connected);
         if (!wanted)
         {
-            // Both bodies parked for a stocked copy's next life: the constraints wait with them.
-            if (ownHost?.ParkedBody != null && (_connected == null || connectedHost?.ParkedBody != null)) return;
+            // Both bodies put aside for a pooled object's next use: the constraints wait with them.
+            if (ownHost?.AsideBody != null && (_connected == null || connectedHost?.AsideBody != null)) return;
             Release(true);
             return;
         }
@@ -189,7 +194,11 @@ public abstract class Joint : Component
         own.Orientation = Quaternion.Normalize(cRot * _ownRotationInConnected).ToJ();
         Vector3 anchor = cPos + Vector3.Transform(_anchorInConnected, cRot);
         Vector3 axis = Vector3.Transform(_axisInConnected, cRot);
-        Build(world, connected, own, anchor, axis, _constraints);
+        // Every joint holds the two bodies together at the pivot; each kind limits the turns in its own way.
+        var socket = world.CreateConstraint<BallSocket>(connected, own);
+        socket.Initialize(anchor.ToJ());
+        _constraints.Add(socket);
+        BuildLimits(world, connected, own, axis, _constraints);
         own.Position = savedPos;
         own.Orientation = savedRot;
         own.Velocity = savedVel;

@@ -2,39 +2,28 @@ using System.Numerics;
 
 namespace Graveglobe.Platform;
 
-/// <summary>Process-wide physics settings: the engine's gravity and the layer collision matrix.</summary>
+/// <summary>
+/// The engine's gravity, and the layer collision matrix of the running scene's physics world (each world has
+/// its own, <see cref="PhysicsWorld.Layers"/>; a new one lets every layer meet every other).
+/// </summary>
 public static class Physics
 {
-    public const int LayerCount = 32;
-    private static readonly bool[,] Matrix = CreateMatrix();
+    public const int LayerCount = CollisionLayers.Count;
 
     /// <summary>The engine's own gravity, applied to rigid bodies that use it.</summary>
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    private static bool[,] CreateMatrix()
+    /// <summary>Whether objects on the two layers collide in the running scene. Contacts already touching are not broken by a change.</summary>
+    public static void SetLayerCollision(int a, int b, bool collide) => RunningLayers().Set(a, b, collide);
+
+    public static bool LayersCollide(int a, int b) => RunningLayers().Collide(a, b);
+
+    /// <summary>Every layer of the running scene meets every other again; without a running scene there is nothing to reset.</summary>
+    public static void ResetLayerCollisions()
     {
-        var m = new bool[LayerCount, LayerCount];
-        Fill(m);
-        return m;
+        if (Engine.IsRunning && Engine.Current.Scene is { } scene) scene.Physics.Layers.Reset();
     }
 
-    private static void Fill(bool[,] m)
-    {
-        for (int a = 0; a < LayerCount; a++)
-            for (int b = 0; b < LayerCount; b++) m[a, b] = true;
-    }
-
-    /// <summary>Whether objects on the two layers collide. Contacts already touching are not broken by a change.</summary>
-    public static void SetLayerCollision(int a, int b, bool collide)
-    {
-        if ((uint)a >= LayerCount) throw new ArgumentOutOfRangeException(nameof(a), a, "Layers are 0 to 31.");
-        if ((uint)b >= LayerCount) throw new ArgumentOutOfRangeException(nameof(b), b, "Layers are 0 to 31.");
-        Matrix[a, b] = collide;
-        Matrix[b, a] = collide;
-    }
-
-    public static bool LayersCollide(int a, int b) => Matrix[a & 31, b & 31];
-
-    /// <summary>Every layer meets every other again (a new run starts from this).</summary>
-    public static void ResetLayerCollisions() => Fill(Matrix);
+    private static CollisionLayers RunningLayers() =>
+        Engine.Current.Scene?.Physics.Layers ?? throw new InvalidOperationException("No scene is running.");
 }

@@ -16,6 +16,7 @@ internal sealed class PhysicsBody
         Transform = owner.Transform;
         Component = component;
         MovePending = component?.HasMove ?? false;
+        UsesGravity = component?.UseGravity ?? false;
     }
 
     public GameObject Owner { get; }
@@ -30,30 +31,28 @@ internal sealed class PhysicsBody
 
     public JBody? Body;
     /// <summary>
-    /// The library body of a stocked copy's body while it takes no part: without shapes, at rest and out of the
-    /// simulation, kept with its joints for the copy's next life (<see cref="Body"/> is null meanwhile).
+    /// The library body of a pooled object's body while it takes no part: without shapes, asleep and out of the
+    /// simulation, kept with its joints for the object's next use (<see cref="Body"/> is null meanwhile).
     /// </summary>
-    public JBody? ParkedBody;
-    /// <summary>True when the body belongs to a stocked copy, whose library body is kept rather than removed.</summary>
-    public bool Keeps => Component != null && Owner.Stocked != null;
+    public JBody? AsideBody;
+    /// <summary>True when the body belongs to a pooled object, whose library body is kept rather than removed.</summary>
+    public bool Pooled => Component != null && Owner.Stocked != null;
+    /// <summary>How the body takes part in the simulation, and its slot in the list of its kind (-1 for none); both kept by the <see cref="BodyTable"/>.</summary>
+    public BodyKind Kind;
+    public int Slot = -1;
+    /// <summary>What the next step has to do for the body, kept by the <see cref="BodyTable"/> (on its dirty list while not none).</summary>
+    public BodyWork Work;
+    /// <summary>On the table's dirty list (kept by the table alone).</summary>
+    public bool OnDirtyList;
+    /// <summary>The component uses the engine's gravity, as the table last heard.</summary>
+    public bool UsesGravity;
     /// <summary>Colliders that want a shape on this body (enabled, active, solid).</summary>
     public readonly List<Collider> Colliders = new(2);
 
     /// <summary>Transform version when the bridge last wrote or read the pose.</summary>
     public int SeenVersion = int.MinValue;
-    /// <summary>The world's list of simulated bodies of this one's kind (static, kinematic or dynamic), or null.</summary>
-    public List<PhysicsBody>? SimList;
-    /// <summary>Index in <see cref="SimList"/>, or -1.</summary>
-    public int SimIndex = -1;
-    public bool Queued;
-    /// <summary>A static body whose object moved, on the world's list of those to follow in this step.</summary>
-    public bool FollowQueued;
-    /// <summary>On the world's list of dynamic bodies to drive in the next step.</summary>
-    public bool DriveQueued;
-    /// <summary>Colliders of the body watched by the world.</summary>
+    /// <summary>Colliders of the body watched by the world (none: the step looks at its transform itself).</summary>
     public int WatchCount;
-    /// <summary>Dynamic with no watched collider, so the step looks at its transform itself.</summary>
-    public bool Unseen;
     /// <summary>A shape was removed since the mass was last spread over the shapes.</summary>
     public bool ShapesChanged;
     /// <summary>Set when the body was created or teleported in this step, so its pose is written back.</summary>
@@ -73,10 +72,6 @@ internal sealed class PhysicsBody
     public bool MovePending;
     /// <summary>The body is moving to a position in the current step.</summary>
     public bool Moved;
-    /// <summary>On the world's list of bodies whose component has a force to be cleared after the step.</summary>
-    public bool ForceListed;
-    /// <summary>Dynamic in the simulation and using the engine's gravity, counted by the world.</summary>
-    public bool Falls;
 
     /// <summary>Motion settings the library body was last given.</summary>
     public Vector2 AppliedDamping;

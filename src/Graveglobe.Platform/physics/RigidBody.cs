@@ -56,7 +56,7 @@ public sealed class RigidBody : Component
         {
             if (_useGravity == value) return;
             _useGravity = value;
-            if (Host != null) _world?.NoteGravity(Host);
+            if (Host != null) _world?.GravityChanged(Host, value);
         }
     }
 

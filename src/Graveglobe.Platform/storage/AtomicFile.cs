@@ -5,7 +5,7 @@ namespace Graveglobe.Platform;
 /// the bytes go to a temporary file beside it, are flushed to disk, and the temporary file is renamed over the old one.
 /// Every step's result is checked: a failed flush leaves the old file in place.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Temporary files are "NAME.tmp-PID": two processes never write each other's.</summary>
     public const string TempMarker = ".tmp-";

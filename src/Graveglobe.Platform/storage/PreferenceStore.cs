@@ -12,6 +12,8 @@ public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.dat";
     public const string CorruptSuffix = ".corrupt";
+    /// <summary>A store file longer than this is not read: it is kept aside as damaged.</summary>
+    public const int MaxFileBytes = PreferenceFile.MaxFileBytes;
     private const int MaxAsideNumber = 10000;
     // Room for every key the game keeps and for the file they make, so that a change during play makes nothing.
     private readonly Dictionary<string, PreferenceValue> _values = new(32, StringComparer.Ordinal);

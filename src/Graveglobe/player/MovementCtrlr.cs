@@ -69,7 +69,8 @@ public sealed class MovementCtrlr : Component
         }
         _moveAmount = new Vector3(h, v, 0f) * _moveSpeed;
 
-        // While a zombie is targeted the firing turns the model instead.
+        // While a zombie is targeted the firing turns the model instead. The flag is the one the firing set in
+        // the frame before: its hook runs after this one, as it is added to the character after the movement.
         if (_shootingScript == null || !_shootingScript.needToLookAtEnemy)
         {
             Vector2 look = _thirdPerson
@@ -84,6 +85,7 @@ public sealed class MovementCtrlr : Component
 
     protected override void OnPhysicsStep()
     {
+        // The physics steps run before the frame hooks: this reads the stick as the last frame's hook left it.
         if (!Input.PointerHeld || _rb == null) return;
         Vector3 step = Transform.TransformDirection(_moveAmount) * Time.FixedDeltaTime;
         _rb.MovePosition(_rb.Position + step);

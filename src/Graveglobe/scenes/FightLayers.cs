@@ -17,12 +17,13 @@ public static class FightLayers
     public const int Bullet = 10;
     public const int Fallen = RagDollBeh.FallenLayer;
 
-    /// <summary>Sets the collision matrix for the fight; the matrix is process-wide, so each level sets it again.</summary>
-    public static void Apply()
+    /// <summary>Sets the collision matrix of the scene's physics world for the fight.</summary>
+    public static void Apply(Scene scene)
     {
+        var layers = scene.Physics.Layers;
         for (int layer = 0; layer < Physics.LayerCount; layer++)
-            Physics.SetLayerCollision(Fallen, layer, layer == Ground || layer == Fallen);
-        Physics.SetLayerCollision(Bullet, Character, false);
+            layers.Set(Fallen, layer, layer == Ground || layer == Fallen);
+        layers.Set(Bullet, Character, false);
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>

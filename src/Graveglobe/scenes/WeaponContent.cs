@@ -13,7 +13,7 @@ public static class WeaponContent
     public static void Add(Scene scene, GameSceneParts parts)
     {
         _ = parts;
-        FightLayers.Apply();
+        FightLayers.Apply(scene);
         var weapons = scene.CreateObject("Weapons");
         // Each singleton on its own child: a duplicate destroys only its own object.
         scene.CreateObject("GunCatalogue", weapons.Transform).AddComponent<Gun>().styles = GunStyles.All();

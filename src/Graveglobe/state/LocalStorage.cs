@@ -52,7 +52,6 @@ public static class LocalStorage
         set => Set("thirdPersonMode", value);
     }
 
-    /// <summary>Forgets the loaded map, so the next access reads the file of the current run.</summary>
     /// <summary>
     /// Keeps a data file that cannot be read aside (one log line says where), so that the mode switches start
     /// afresh and write a new file instead of failing at every change. The start menu calls this when it opens.
@@ -72,6 +71,7 @@ public static class LocalStorage
         Log.Error("Data file " + path + " could not be read; kept it as " + aside + " and started the mode switches afresh.");
     }
 
+    /// <summary>Forgets the loaded map, so the next access reads the file of the current run.</summary>
     internal static void ResetForNewRun()
     {
         _data = null;

@@ -14,7 +14,7 @@ public class PauseTests
     {
         public int Passes;
 
-        protected internal override void OnStart() => StartRoutine(Tick());
+        protected override void OnStart() => StartRoutine(Tick());
 
         private IEnumerator Tick()
         {

@@ -57,6 +57,9 @@ public class PilotReportTests
         Assert.True(frame.GetProperty("medianMs").GetDouble() > 0);
         Assert.True(frame.GetProperty("p99Ms").GetDouble() >= frame.GetProperty("medianMs").GetDouble());
         Assert.True(frame.GetProperty("bytesPerFrame").GetDouble() >= 0);
+        // Other tests allocate in this process at the same time, so only the figure's presence is checked here;
+        // tools/pilot-oracle.sh checks that it is 0 in runs of their own.
+        Assert.True(frame.GetProperty("collections").GetInt32() >= 0);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class CappedFileTests
         Assert.Contains("#" + (Lines - 1) + "#", kept[^1]);
         for (int i = 1; i < kept.Length; i++) Assert.Equal(Number(kept[i - 1]) + 1, Number(kept[i]));
         if (!OperatingSystem.IsWindows())
-            foreach (var file in new[] { path, old }) Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(file));
+            foreach (var file in new[] { path, old }) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
     }
 
     [Theory]

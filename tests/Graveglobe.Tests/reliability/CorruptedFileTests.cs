@@ -16,7 +16,7 @@ public class CorruptedFileTests
     private const string DataFileName = "data.dt";
     private static readonly Lazy<byte[]> ValidStore = new(WriteValidStore);
     private static readonly Lazy<IReadOnlyList<FileDamage>> StoreDamages = new(() =>
-        FileDamageCatalogue.Make("GGPS", "GGDT", ValidStore.Value, PreferenceFile.MaxFileBytes, seed: 61));
+        FileDamageCatalogue.Make("GGPS", "GGDT", ValidStore.Value, PreferenceStore.MaxFileBytes, seed: 61));
     private static readonly byte[] ValidData = DataFile.Encode(new Dictionary<string, DataValue>
     {
         ["userId"] = DataValue.Of(7),

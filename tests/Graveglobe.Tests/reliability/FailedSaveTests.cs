@@ -2,7 +2,6 @@ using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
 using Graveglobe.State;
-using Graveglobe.Tests.Platform.Storage;
 
 namespace Graveglobe.Tests.Reliability;
 
@@ -68,7 +67,7 @@ public class FailedSaveTests
         PlayerPrefsWrapper.Gold = 120f;
         host.Engine.Prefs.Flush();
 
-        if (!OperatingSystem.IsWindows()) Assert.Equal(PrivateFiles.DirectoryMode, File.GetUnixFileMode(directory));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(directory));
         var store = ReadBack(directory);
         // Memory held everything: the new file is the whole store, not only the last change.
         Assert.Equal(120f, store.GetFloat("Gold"));

@@ -35,7 +35,7 @@ public class NotAPlainFileTests
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Equal("not the game's", File.ReadAllText(victim));
-        string aside = path + DamagedFiles.Suffix;
+        string aside = path + PreferenceStore.CorruptSuffix;
         Assert.Equal(kind == "fifo" ? EntryKind.Fifo : EntryKind.SymbolicLink, PlainFile.Kind(aside));
         // The data file is written again only when a mode switch changes; the others are written as the game plays.
         Assert.Equal(file == "data.dt" ? EntryKind.Missing : EntryKind.RegularFile, PlainFile.Kind(path));

@@ -2,7 +2,6 @@ using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Scenes;
 using Graveglobe.State;
-using Graveglobe.Tests.Platform.Storage;
 using Graveglobe.Weapons;
 
 namespace Graveglobe.Tests.Reliability;

@@ -12,6 +12,8 @@ namespace Graveglobe.Tests.Reliability;
 internal sealed class StoreVersionWatcher : IDisposable
 {
     private readonly string _path;
+    private readonly string _scratch = Path.Combine(Path.GetTempPath(), "graveglobe-tests", "watcher-" + Guid.NewGuid().ToString("N"));
+    private readonly string _copy;
     private readonly Thread _thread;
     private readonly FileSystemWatcher _renames;
     private readonly List<string> _faults = new();
@@ -23,6 +25,8 @@ internal sealed class StoreVersionWatcher : IDisposable
     public StoreVersionWatcher(string directory)
     {
         _path = Path.Combine(directory, PreferenceStore.FileName);
+        Directory.CreateDirectory(_scratch);
+        _copy = Path.Combine(_scratch, PreferenceStore.FileName);
         _renames = new FileSystemWatcher(directory) { NotifyFilter = NotifyFilters.FileName, InternalBufferSize = 64 * 1024 };
         _renames.Renamed += (_, e) => { if (e.Name == PreferenceStore.FileName) Interlocked.Increment(ref _landed); };
         _renames.EnableRaisingEvents = true;
@@ -57,16 +61,19 @@ internal sealed class StoreVersionWatcher : IDisposable
 
     private void Check(byte[] bytes)
     {
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        try { PreferenceFile.Read(bytes, values); }
-        catch (InvalidDataException e)
+        // Read back through the store itself, from a copy of this version: a version it cannot read is logged.
+        File.WriteAllBytes(_copy, bytes);
+        var log = new LogBook();
+        using var store = new PreferenceStore(_copy, log);
+        if (log.Lines.Count > 0)
         {
-            Fault($"a version of {bytes.Length} bytes does not read back ({e.Message})");
+            Fault($"a version of {bytes.Length} bytes does not read back ({string.Join(" | ", log.Lines)})");
+            foreach (var aside in Directory.GetFiles(_scratch, "*" + PreferenceStore.CorruptSuffix)) File.Delete(aside);
             return;
         }
-        int planet = Int(values, "PlanetLvl"), gun = Int(values, "GunLvl"), price = Int(values, "UpgradeGunCost");
-        float gold = values.TryGetValue("Gold", out var g) ? g.Float : 0f;
-        if (!values.ContainsKey("GunLvl"))
+        int planet = store.GetInt("PlanetLvl"), gun = store.GetInt("GunLvl"), price = store.GetInt("UpgradeGunCost");
+        float gold = store.GetFloat("Gold");
+        if (!store.HasKey("GunLvl"))
         {
             // Only a store the game has not yet given a gun has no price either.
             if (price != 0) Fault($"a price of {price} without a gun level");
@@ -81,9 +88,6 @@ internal sealed class StoreVersionWatcher : IDisposable
         (_lastPlanet, _lastGun) = (Math.Max(planet, _lastPlanet), Math.Max(gun, _lastGun));
     }
 
-    private static int Int(Dictionary<string, PreferenceValue> values, string key) =>
-        values.TryGetValue(key, out var v) ? v.Int : 0;
-
     private void Fault(string what)
     {
         lock (_faults) if (_faults.Count < 20) _faults.Add("version " + VersionsRead + ": " + what);
@@ -94,5 +98,7 @@ internal sealed class StoreVersionWatcher : IDisposable
         _stopping = true;
         _thread.Join();
         _renames.Dispose();
+        try { Directory.Delete(_scratch, recursive: true); }
+        catch (IOException) { }
     }
 }

@@ -1,6 +1,7 @@
 using Graveglobe.Platform;
-using Graveglobe.State;
 using Graveglobe.Tests.Platform.Storage;
+using Graveglobe.Tests.Reliability;
+using Graveglobe.State;
 
 namespace Graveglobe.Tests.State;
 

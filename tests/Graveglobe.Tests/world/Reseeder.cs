@@ -10,5 +10,5 @@ internal sealed class Reseeder : Component
 
     public override int StartOrder => Order;
 
-    protected internal override void OnStart() => Engine.Current.Random.Reseed(Seed);
+    protected override void OnStart() => Engine.Current.Random.Reseed(Seed);
 }

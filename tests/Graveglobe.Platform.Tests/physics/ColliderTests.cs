@@ -70,6 +70,22 @@ public class ColliderTests
         if (situation == "forbidden") Assert.Empty(log.Began);
     }
 
+    [Fact]
+    public void EachSceneStartsWithEveryLayerMeetingEveryOther()
+    {
+        using var rig = new PhysicsRig();
+        rig.World.Layers.Set(0, 3, false);
+        Assert.False(Graveglobe.Platform.Physics.LayersCollide(3, 0));
+        rig.Host.LoadScene(PhysicsRig.EmptyScene);
+
+        Assert.True(rig.World.Layers.Collide(0, 3));
+        rig.Planet();
+        var ball = rig.Ball(new Vector3(0, 5.3f, 0));
+        ball.GameObject.Layer = 3;
+        rig.Steps(90);
+        Assert.InRange(ball.Position.Y, 5.08f, 5.105f);
+    }
+
     [Theory]
     [InlineData("object")]
     [InlineData("collider")]

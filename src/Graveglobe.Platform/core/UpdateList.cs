@@ -1,12 +1,12 @@
 namespace Graveglobe.Platform;
 
 /// <summary>
-/// The components that have one frame hook, in creation order, and a tight copy of those among them that the
-/// hook calls now (started, enabled, active). The copy holds while the scene's structure and its starts stay as
+/// The update list of one frame hook (every frame, or every physics step): the components that have the hook, in
+/// creation order, and a tight copy of those among them that the hook calls now (started, enabled, active). The copy holds while the scene's structure and its starts stay as
 /// they were when it was taken; most frames change neither, and pooled objects waiting switched off then cost
 /// nothing.
 /// </summary>
-internal sealed class HookRoster
+internal sealed class UpdateList
 {
     private Component[] _running;
     // Where each of them stands in All.
@@ -15,7 +15,7 @@ internal sealed class HookRoster
     private long _structure = -1;
     private long _starts = -1;
 
-    public HookRoster(int capacity)
+    public UpdateList(int capacity)
     {
         All = new List<Component>(capacity);
         _running = new Component[capacity];

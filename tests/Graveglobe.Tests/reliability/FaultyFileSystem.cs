@@ -1,6 +1,6 @@
 using Graveglobe.Platform;
 
-namespace Graveglobe.Tests.Platform.Storage;
+namespace Graveglobe.Tests.Reliability;
 
 /// <summary>The real disk, with faults switched on and off by the test: a flush that fails, a rename that fails.</summary>
 internal sealed class FaultyFileSystem : IFileSystem

@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Tests.Reliability;
 
 namespace Graveglobe.Tests.Platform.Storage;
 
