@@ -10,4 +10,6 @@ public struct PlacedRenderer
     public GpuMesh Mesh;
     public Matrix4x4 World;
     public bool SeeThrough;
+    /// <summary>How much of it is drawn: below 1 when it stands between the camera and the character.</summary>
+    public float Fade;
 }

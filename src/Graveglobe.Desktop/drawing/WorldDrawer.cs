@@ -10,7 +10,8 @@ namespace Graveglobe.Desktop;
 /// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (opaque
 /// ones grouped by mesh and colour and drawn instanced, see-through ones afterwards one by one), then the
 /// particles as small unlit cubes. What lies wholly behind the planet (the biggest closed opaque mesh) from
-/// the camera is skipped: it would change no pixel.
+/// the camera is skipped: it would change no pixel. What stands between the camera and the character is drawn
+/// faded, with the see-through ones (<see cref="OccluderFade"/>).
 /// </summary>
 public sealed class WorldDrawer : IDisposable
 {
@@ -33,6 +34,7 @@ public sealed class WorldDrawer : IDisposable
     private readonly EarlyFlush _flush;
     private readonly ParticleCubes? _cubes;
     private readonly GpuMeshCache _meshes = new();
+    private readonly OccluderFade _fade = new();
     private PlacedRenderer[] _placed = new PlacedRenderer[512];
     private int _placedCount;
     private OcclusionCone _shadow;
@@ -73,6 +75,7 @@ public sealed class WorldDrawer : IDisposable
         Vector3 fill = Rotations.SafeNormalize(forward * 0.4f + up * 0.6f - right * 0.8f);
         _shading.SetLights(Handedness.Point(key), KeyColor, Handedness.Point(fill), FillColor, Ambient);
 
+        _fade.Begin(scene, camera.Position);
         PlaceRenderers(graphics, camera.Position, forward, near);
         GroupRenderers();
         DrawBatches();
@@ -111,7 +114,8 @@ public sealed class WorldDrawer : IDisposable
             p.Renderer = r;
             p.Mesh = _meshes.Get(r.Mesh!, material.Flat);
             p.World = r.WorldMatrix;
-            p.SeeThrough = material.Color.A < OpaqueAlpha;
+            p.Fade = _fade.AlphaFor(r, p.Mesh.Spheres.Radius * MatrixScale.MostStretch(p.World));
+            p.SeeThrough = material.Color.A * p.Fade < OpaqueAlpha;
             float inner = p.Mesh.Spheres.InnerRadius;
             if (p.SeeThrough || inner <= 0f) continue;
             inner *= MatrixScale.LeastStretch(p.World);
@@ -206,7 +210,8 @@ public sealed class WorldDrawer : IDisposable
         {
             ref readonly var p = ref _placed[_seeThrough[i]];
             var material = p.Renderer.Material!;
-            _shading.SetSurface(false, material.Color, EmissionOf(material));
+            var color = material.Color;
+            _shading.SetSurface(false, color with { A = color.A * p.Fade }, EmissionOf(material));
             Raylib.DrawMesh(p.Mesh.Mesh, _shading.PlainMaterial, Handedness.ToRaylibModel(p.World));
             _flush.Sent(p.Mesh.Triangles);
         }

@@ -23,6 +23,9 @@ internal struct AgentRest
 
     public bool Settled { readonly get; private set; }
 
+    /// <summary>At rest at the target itself, not held back by others.</summary>
+    public readonly bool AtGoal => Settled && _atGoal;
+
     /// <summary>True once the agent has slid round the crowd for a while without getting any nearer.</summary>
     public bool Stalled(float goalDistance, float dt)
     {

@@ -7,6 +7,7 @@ public sealed class NavWorld
 {
     private readonly Scene _scene;
     private readonly List<PathAgent> _agents = new(64);
+    private readonly List<CrowdObstacle> _obstacles = new(4);
     private int _registrations;
     // Where each agent stands, read from every agent when the crowd changed and kept up by the agents
     // themselves (each reports where it stands and where it stepped), so that keeping apart reads one array
@@ -133,6 +134,24 @@ public sealed class NavWorld
         _goalVersion = version;
         _goalRadius = radius;
         return _goal;
+    }
+
+    /// <summary>The round bodies every agent keeps out of, in the order they joined.</summary>
+    internal List<CrowdObstacle> ObstacleList => _obstacles;
+
+    internal void AddObstacle(CrowdObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    internal void RemoveObstacle(CrowdObstacle obstacle) => _obstacles.Remove(obstacle);
+
+    /// <summary>The obstacle on the given transform's object, if that object is one: an agent walking to it stops at its edge.</summary>
+    internal CrowdObstacle? ObstacleOn(Transform target)
+    {
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (ReferenceEquals(_obstacles[i].Transform, target)) return _obstacles[i];
+        return null;
     }
 
     /// <summary>Room for a slot number per agent, for the crowd's own use while one agent steps.</summary>

@@ -7,7 +7,8 @@ namespace Graveglobe.Platform;
 /// Walks its object over the planet's sphere (centred on the world origin) to the target of the
 /// <see cref="AgentTarget"/> on the same object, along an A* path over the walkable nodes of its scene's
 /// navigation graph. It keeps its up axis along the surface normal, turns smoothly to face where it walks,
-/// and keeps a little distance from the other agents of its scene. An empty target stops it.
+/// and keeps a little distance from the other agents of its scene; given a <see cref="Spacing"/>, no step takes it
+/// nearer than that to another, and none takes it into a <see cref="CrowdObstacle"/>. An empty target stops it.
 /// </summary>
 public sealed class PathAgent : Component
 {
@@ -15,6 +16,10 @@ public sealed class PathAgent : Component
     private const float SeparationStrength = 2f;
     private const int StaggerSlots = 8;
     private const float SettledDrift = 0.1f;
+    // Resting against a target that keeps others out, it follows once the target is this much farther off.
+    private const float TouchSlack = 0.02f;
+    // The share of its top speed it still walks up to such a target's edge with.
+    private const float EdgeWalk = 0.3f;
     // Far off, a target that moved on a little only changes the path's last steps; a full plan follows in time.
     private const int ExtendBeyond = 16;
     private const int MaxExtensions = 6;
@@ -69,6 +74,11 @@ public sealed class PathAgent : Component
     public float MaxSpeed { get; set; } = 1f;
     /// <summary>Distance agents keep from each other.</summary>
     public float Separation { get; set; } = 0.3f;
+    /// <summary>
+    /// Nearest the centres of two agents may come: no step takes this one closer to another (0: no such edge,
+    /// only the soft keeping apart of <see cref="Separation"/>).
+    /// </summary>
+    public float Spacing { get; set; }
     /// <summary>Stops this close to the target.</summary>
     public float StoppingDistance { get; set; } = 0.05f;
     /// <summary>How fast it gathers or loses speed, units per second squared.</summary>
@@ -131,7 +141,11 @@ public sealed class PathAgent : Component
         Vector3 pos = Transform.Position;
         _startRadius = pos.Length();
         float radius = SurfaceRadius;
-        if (radius > 0f && pos.LengthSquared() > 1e-12f) Transform.Position = OnSphere(pos, radius);
+        if (radius > 0f && pos.LengthSquared() > 1e-12f) pos = OnSphere(pos, radius);
+        // Put down on top of another, it steps aside before its first step.
+        pos = CrowdSpacing.StepAside(this, _world, pos, radius);
+        Transform.Position = pos;
+        _world.Moved(this, Transform.Position);
         Destination = Transform.Position;
     }
 
@@ -161,6 +175,9 @@ public sealed class PathAgent : Component
         var graph = _world.Graph;
         Destination = goal;
         if (dt <= 0f) return;
+        // A target that keeps agents out is reached at its edge.
+        var obstacle = _world.ObstacleList.Count > 0 ? _world.ObstacleOn(target!) : null;
+        float stop = obstacle != null && obstacle.InPlay ? MathF.Max(StoppingDistance, obstacle.Clearance) : StoppingDistance;
 
         _repathTimer -= dt;
         int here = NearestIndex(graph, pos);
@@ -175,12 +192,14 @@ public sealed class PathAgent : Component
         Vector3 direction = distance > 1e-6f ? toSteer / distance : Vector3.Zero;
 
         float speed = MaxSpeed;
-        float left = distance - (finalLeg ? StoppingDistance : 0f);
+        float left = distance - (finalLeg ? stop : 0f);
         if (finalLeg)
         {
-            // Ease in over the last stretch so that it arrives without overshooting.
-            float ease = MathF.Max(Separation, StoppingDistance);
-            speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, 0f, 1f);
+            // Ease in over the last stretch so that it arrives without overshooting. At the edge of a target that
+            // keeps it out it does not creep the last hair: it comes up at a walk and the edge stops it.
+            float ease = MathF.Max(Separation, stop);
+            float least = stop > StoppingDistance ? EdgeWalk : 0f;
+            speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, least, 1f);
         }
         Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers);
         bool wasSettled = _rest.Settled;
@@ -189,10 +208,12 @@ public sealed class PathAgent : Component
         float goalDistance = blockers > 0 || arrived || wasSettled ? AxisMath.Length(AxisMath.Tangent(goal - pos, up)) : 0f;
         Vector3 pull = direction * speed;
         bool hemmedIn = false;
-        if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, dt, out hemmedIn);
+        if (blockers > 0 && speed > 0f) pull = SlideAround(pull, blockers, up, goalDistance, stop, dt, out hemmedIn);
         else _rest.Unblocked();
-        // Neither at rest nor about to be: there is nothing for the rest to decide.
-        if (wasSettled || arrived || hemmedIn) _rest.Update(arrived, hemmedIn, blockers > 0, goal, goalDistance, RepathDistance, Separation);
+        // Neither at rest nor about to be: there is nothing for the rest to decide. At the edge of a target
+        // that keeps it out, it keeps in touch: the smallest step of the target away sets it off again.
+        float targetMove = stop > StoppingDistance && _rest.AtGoal ? TouchSlack : RepathDistance;
+        if (wasSettled || arrived || hemmedIn) _rest.Update(arrived, hemmedIn, blockers > 0, goal, goalDistance, targetMove, Separation);
         bool settled = _rest.Settled;
         if (settled != wasSettled) _world.Settled(this, settled);
         if (settled) pull = Vector3.Zero;
@@ -213,6 +234,13 @@ public sealed class PathAgent : Component
             velocity = direction * MathF.Min(speed, AxisMath.Length(velocity));
             next = OnSphere(pos + velocity * dt, radius, out nextUp);
         }
+        Vector3 kept = CrowdSpacing.Keep(this, _world, pos, next, radius);
+        if (kept != next)
+        {
+            // Cut back short of another body: the speed is what was left of the step.
+            next = OnSphere(kept, radius, out nextUp);
+            velocity = AxisMath.Tangent((next - pos) / dt, up);
+        }
         _velocity = velocity;
         Velocity = (next - pos) / dt;
         // Walking, it faces its way; standing at the target, it turns to face the target.
@@ -232,9 +260,9 @@ public sealed class PathAgent : Component
 
     // Neighbours at rest stand in the way: slide round them, or stop when there is no room left.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private Vector3 SlideAround(Vector3 pull, int blockers, Vector3 up, float goalDistance, float dt, out bool hemmedIn)
+    private Vector3 SlideAround(Vector3 pull, int blockers, Vector3 up, float goalDistance, float stop, float dt, out bool hemmedIn)
     {
-        bool nearGoal = goalDistance <= 1.2f * Separation + StoppingDistance;
+        bool nearGoal = goalDistance <= 1.2f * Separation + stop;
         pull = CrowdSteering.SlideAround(pull, _blockers, blockers, up, _id, nearGoal, out hemmedIn);
         // Sliding round the crowd without getting any nearer: there is no room left.
         if (_rest.Stalled(goalDistance, dt)) hemmedIn = true;

@@ -4,10 +4,10 @@ namespace Graveglobe.Level;
 
 /// <summary>
 /// What one level came to, as the win and lose panels show it: kills, bullets fired and how many of them
-/// struck a zombie, the gold the kills paid, the seconds of play (pauses and the menu panel not counted)
-/// and the hit points the character lost.
+/// struck a zombie, the gold the kills paid, the seconds of play (pauses and the menu panel not counted),
+/// the hit points the character lost, and the most kills in a row with no strike taken in between.
 /// </summary>
-public readonly record struct LevelFigures(int Kills, int Shots, int Hits, float GoldEarned, double Seconds, float HpLost)
+public readonly record struct LevelFigures(int Kills, int Shots, int Hits, float GoldEarned, double Seconds, float HpLost, int BestStreak = 0)
 {
     /// <summary>What the hit rate reads before the first shot.</summary>
     public const string NoRate = "\u2014";
@@ -39,6 +39,8 @@ public readonly record struct LevelFigures(int Kills, int Shots, int Hits, float
     public string KillsText => Kills.ToString(Invariant);
 
     public string ShotsText => Shots.ToString(Invariant);
+
+    public string BestStreakText => Math.Max(BestStreak, 0).ToString(Invariant);
 
     /// <summary>Whole gold, grouped like the HUD's counter (1,500).</summary>
     public string GoldText => WholeText(GoldEarned, "#,0");

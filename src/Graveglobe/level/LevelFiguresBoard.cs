@@ -8,6 +8,7 @@ public sealed class LevelFiguresBoard : Component
     public Label? kills;
     public Label? shots;
     public Label? hitRate;
+    public Label? bestStreak;
     public Label? gold;
     public Label? time;
     public Label? hpLost;
@@ -17,6 +18,7 @@ public sealed class LevelFiguresBoard : Component
         Set(kills, f.KillsText);
         Set(shots, f.ShotsText);
         Set(hitRate, f.HitRateText);
+        Set(bestStreak, f.BestStreakText);
         Set(gold, f.GoldText);
         Set(time, f.TimeText);
         Set(hpLost, f.HpLostText);

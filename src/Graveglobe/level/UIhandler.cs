@@ -51,6 +51,8 @@ public sealed class UIhandler : Component
     /// <summary>The level's figures on the win and lose panels.</summary>
     internal LevelFiguresBoard? _winFigures;
     internal LevelFiguresBoard? _loseFigures;
+    /// <summary>The win panel's line on the planet's records.</summary>
+    internal BestWinLine? _winBest;
 
     private Label? __goldEarnedTxt;
     private Label? _zombiesLeftTxt;
@@ -161,6 +163,8 @@ public sealed class UIhandler : Component
         SetText(_winUIplanetLevel, "PLANET " + Plain(PlayerPrefsWrapper.PlanetLvl - 1) + " COMPLETE");
         EndOfLevel();
         ShowFigures(_winFigures);
+        var stats = LevelStats.Instance;
+        if (stats != null) _winBest?.Show(stats.KeepBestWin());
         PlayJingleOnce(GameSounds.WinJingle, ref _winJinglePlayed);
     }
 

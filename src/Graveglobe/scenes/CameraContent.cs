@@ -8,17 +8,18 @@ namespace Graveglobe.Scenes;
 /// <summary>
 /// Scene content of the "Game" scene: the two camera rigs on the character. The top-down rig hangs
 /// 6 units above the character looking down at it, the picture lined up with the joystick (right is
-/// right, up is up). The third-person rig sits behind and above, looking ahead along the facing.
-/// The rig of the mode not played is switched off.
+/// right, up is up). The third-person rig sits behind the character and well above it, looking down on it
+/// and ahead along its facing, so that the character and the ring of the gun's reach (1.5) round it are on
+/// screen, behind it as well as ahead. The rig of the mode not played is switched off.
 /// </summary>
 public static class CameraContent
 {
     /// <summary>Height of the top-down camera over the character (local −Z of the character root points away from the planet).</summary>
     public const float TopDownHeight = 6f;
-    /// <summary>Third-person camera: behind the character (root −Y) and above it.</summary>
-    public static readonly Vector3 ThirdPersonOffset = new(0f, -2.2f, -2.0f);
-    /// <summary>Where the third-person camera looks: a little ahead of the character.</summary>
-    public static readonly Vector3 ThirdPersonLookAt = new(0f, 1.4f, 0.1f);
+    /// <summary>Third-person camera: behind the character (root −Y) and above it (root −Z), looking down at about 52 degrees.</summary>
+    public static readonly Vector3 ThirdPersonOffset = new(0f, -2.6f, -3.4f);
+    /// <summary>Where the third-person camera looks: the ground a step ahead of the character's feet.</summary>
+    public static readonly Vector3 ThirdPersonLookAt = new(0f, 0.1f, 0f);
 
     public static void Add(Scene scene, GameSceneParts parts)
     {

@@ -17,7 +17,9 @@ internal static class FiguresContent
         var g = grid.Transform;
         board.kills = Cell(scene, g, "Kills", "KILLS", 0, 0, top);
         board.shots = Cell(scene, g, "Shots", "SHOTS", 1, 0, top);
-        board.hitRate = Cell(scene, g, "HitRate", "HIT RATE", 2, 0, top);
+        // The gun only fires at a zombie in its sights, so nearly every shot hits: the kills in a row without a
+        // strike taken tell more.
+        board.bestStreak = Cell(scene, g, "BestStreak", "BEST STREAK", 2, 0, top);
         board.gold = Cell(scene, g, "GoldEarned", "GOLD EARNED", 0, 1, top);
         board.time = Cell(scene, g, "Time", "TIME", 1, 1, top);
         board.hpLost = Cell(scene, g, "HpLost", "HP LOST", 2, 1, top);

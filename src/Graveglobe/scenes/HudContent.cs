@@ -21,6 +21,9 @@ public static class HudContent
     private const float EndPanelHeight = 470f;
     private const float FiguresTop = 112f;
     private const float EndButtonTop = 264f;
+    // The win panel has one line more, on the planet's records, between the figures and the buttons.
+    private const float WinRecordTop = 252f;
+    private const float WinExtra = 46f;
 
     public static void Add(Scene scene, GameSceneParts parts)
     {
@@ -160,14 +163,20 @@ public static class HudContent
 
     private static void AddWinPanel(Scene scene, Transform r, UIhandler hud, MainMenu menu)
     {
-        var panel = CentrePanel(scene, r, "WinPanel", EndPanelHeight);
+        var panel = CentrePanel(scene, r, "WinPanel", EndPanelHeight + WinExtra);
         var p = panel.Transform;
         var line = WidgetKit.Label(scene, "Line", p, "", 46f, Anchors.Top, Anchors.Top, new Vector2(0f, 30f), new Vector2(520f, 70f));
         line.Color = WidgetKit.AccentText;
         hud._winUIplanetLevel = line;
         hud._winFigures = FiguresContent.Build(scene, p, FiguresTop);
+        var best = scene.CreateObject("BestWin", p).AddComponent<BestWinLine>();
+        best.line = WidgetKit.Label(scene, "Value", best.Transform, "", 24f, Anchors.Top, Anchors.Top,
+            new Vector2(0f, WinRecordTop), new Vector2(540f, 34f));
+        best.newBestColor = WidgetKit.GoldText;
+        best.recordColor = WidgetKit.MutedText;
+        hud._winBest = best;
         panel.DefaultFocus = WidgetKit.Button(scene, "NextPlanet", p, "NEXT PLANET", WidgetKit.Role.Go, Anchors.Top, Anchors.Top,
-            new Vector2(0f, EndButtonTop), new Vector2(340f, 84f), menu.Restart, 36f);
+            new Vector2(0f, EndButtonTop + WinExtra), new Vector2(340f, 84f), menu.Restart, 36f);
         AddEndButtons(scene, p, menu);
         panel.GameObject.SetActive(false);
         hud._gameOverWin = panel;

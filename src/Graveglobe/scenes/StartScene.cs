@@ -8,7 +8,8 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// The "StartScene": the title over a small planet that turns with a drag; what the player owns (planet,
-/// gun, gold) and the run-away and third-person toggles; Play; the four tuning values folded away behind a
+/// gun, gold), the best wins of the last planets won in the chosen mode, and the run-away and third-person
+/// toggles; Play; the four tuning values folded away behind a
 /// small button; the settings, erasing progress behind a question, and Quit. The music starts here.
 /// </summary>
 public static class StartScene
@@ -136,7 +137,7 @@ public static class StartScene
         y += 32f;
         AddOwned(scene, p, y);
         y += CardHeight + 16f;
-        // The per-planet records, when the menu shows them, come here: between what is owned and the modes.
+        AddRecords(scene, p, ref y);
 
         SectionHeader(scene, p, "ModesHeader", "MODES", y);
         y += 30f;
@@ -197,6 +198,23 @@ public static class StartScene
         line.Color = WidgetKit.MutedText;
         y += 76f;
         return toggle;
+    }
+
+    /// <summary>The best wins of the last two planets won in the mode the switches choose, side by side under their header.</summary>
+    private static void AddRecords(Scene scene, Transform p, ref float y)
+    {
+        var records = scene.CreateObject("Records", p);
+        var board = records.AddComponent<RecordsBoard>();
+        var r = records.Transform;
+        board.caption = WidgetKit.Label(scene, "Caption", r, "", 20f, Anchors.TopLeft, Anchors.TopLeft,
+            new Vector2(28f, y), new Vector2(600f, 26f), TextAlignment.Left);
+        board.caption.Color = WidgetKit.MutedText;
+        y += 26f;
+        board.rows = new Label[2];
+        for (int i = 0; i < board.rows.Length; i++)
+            board.rows[i] = WidgetKit.Label(scene, "Row" + i, r, "", 20f, Anchors.TopLeft, Anchors.TopLeft,
+                new Vector2(28f + i * 305f, y), new Vector2(300f, 28f), TextAlignment.Left);
+        y += 30f;
     }
 
     private static void SectionHeader(Scene scene, Transform p, string name, string text, float y)

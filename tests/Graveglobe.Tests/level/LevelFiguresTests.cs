@@ -83,8 +83,10 @@ public class LevelFiguresTests
         Assert.True(f.Seconds < clock.UnscaledTime - startReal - 2.0 + 1e-3);
         Assert.Equal("2", Shown(run, "WinPanel", "Kills"));
         Assert.Equal(shots.ToString(), Shown(run, "WinPanel", "Shots"));
-        Assert.Equal(f.HitRateText, Shown(run, "WinPanel", "HitRate"));
         Assert.Equal((Math.Round(hits * 100.0 / shots, MidpointRounding.AwayFromZero)) + "%", f.HitRateText);
+        // Two kills, perhaps with a strike between them.
+        Assert.InRange(f.BestStreak, 1, 2);
+        Assert.Equal(f.BestStreakText, Shown(run, "WinPanel", "BestStreak"));
         Assert.Equal("20", Shown(run, "WinPanel", "GoldEarned"));
         Assert.Equal(f.TimeText, Shown(run, "WinPanel", "Time"));
         Assert.Equal(((int)hpLost).ToString(), Shown(run, "WinPanel", "HpLost"));
@@ -109,7 +111,7 @@ public class LevelFiguresTests
         Assert.Equal("100", Shown(run, "LosePanel", "HpLost"));
         Assert.Equal("0", Shown(run, "LosePanel", "Kills"));
         Assert.Equal("0", Shown(run, "LosePanel", "Shots"));
-        Assert.Equal(LevelFigures.NoRate, Shown(run, "LosePanel", "HitRate"));
+        Assert.Equal("0", Shown(run, "LosePanel", "BestStreak"));
         Assert.Equal("0", Shown(run, "LosePanel", "GoldEarned"));
     }
 }

@@ -104,11 +104,43 @@ public class CameraMovementTests
 
         Assert.True(Vector3.Dot(camera.Position - player.Position, ahead) < -1f);
         Assert.True(Vector3.Dot(camera.Position - player.Position, up) > 1f);
-        Assert.True(Vector3.Dot(camera.Forward, ahead) > 0.7f);
+        // Looking down on it, and ahead.
+        Assert.True(Vector3.Dot(camera.Forward, ahead) > 0.5f);
+        Assert.True(Vector3.Dot(camera.Forward, -up) > 0.7f);
         Assert.True(camera.WorldToScreen(player.Position, Screen, out var feet));
         Assert.True(camera.WorldToScreen(player.Position + player.Right * 0.5f, Screen, out var right));
         Assert.InRange(feet.Y, Screen.Y * 0.5f, Screen.Y);
         Assert.True(right.X > feet.X + 20f);
+    }
+
+    [Theory]
+    [InlineData(22f)]
+    [InlineData(20f)]
+    public void TheThirdPersonCameraShowsTheCharacterAndTheRingOfTheGunsReachRoundIt(float focal)
+    {
+        using var run = new HudRun(() => GameModesStatic.thirdPersonMode = true);
+        var player = run.Host.Scene.FindWithTag("Player")!.Transform;
+        var camera = Camera.Main!;
+        camera.FocalLength = focal;
+        float radius = run.Host.Scene.FindWithTag("Planet")!.GetComponent<SphereCollider>()!.Radius;
+        Vector3 up = Vector3.Normalize(player.Position);
+        // Clear of the screen's edges, where the HUD's corners stand.
+        var inside = new Vector2(40f, 40f);
+        void OnScreen(Vector3 p, string what)
+        {
+            Assert.True(camera.WorldToScreen(p, Screen, out var s), what + " is behind the camera");
+            Assert.True(s.X > inside.X && s.X < Screen.X - inside.X && s.Y > inside.Y && s.Y < Screen.Y - inside.Y, $"{what} at {s}");
+        }
+        OnScreen(player.Position, "the feet");
+        OnScreen(player.Position + up * 0.7f, "the head");
+        for (int i = 0; i < 16; i++)
+        {
+            // A point of the planet's surface 1.5 from the character along the ground.
+            float a = i * MathF.Tau / 16f;
+            Vector3 along = MathF.Cos(a) * player.Up + MathF.Sin(a) * player.Right;
+            float arc = 1.5f / radius;
+            OnScreen(radius * (up * MathF.Cos(arc) + along * MathF.Sin(arc)), $"the ring at {i * 22.5f} degrees");
+        }
     }
 
     [Fact]

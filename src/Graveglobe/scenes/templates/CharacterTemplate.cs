@@ -38,6 +38,8 @@ public static class CharacterTemplate
         rb.UseGravity = false;
         rb.FreezeRotation = true;
         root.AddComponent<Gravity>();
+        // Zombies walk up to the character and stop against it, never inside it.
+        root.AddComponent<CrowdObstacle>().Clearance = ZombieTemplate.CharacterClearance;
 
         // Capsules stand along their own Y: turn the shape so it stands out of the ground.
         var shape = s.CreateObject("Collider", root.Transform);

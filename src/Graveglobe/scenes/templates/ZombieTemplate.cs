@@ -16,6 +16,14 @@ public static class ZombieTemplate
     public const string BodyTag = "Zombie";
     public const string ModelName = "Model";
     public static readonly Vector3 BodySize = new(0.3f, 0.7f, 0.3f);
+    /// <summary>Nearest two zombies' centres come: a little under the body's width, so bodies stand side by side rather than inside each other.</summary>
+    public const float BodySpacing = 0.27f;
+    /// <summary>
+    /// Nearest a zombie's centre comes to the character's. Facing it, its box then sinks 0.01 into the character's
+    /// 0.15 round body: they touch (so it strikes), yet no deeper than the physics lets bodies rest in each other,
+    /// so a zombie standing at the character does not shove it over the planet.
+    /// </summary>
+    public const float CharacterClearance = 0.29f;
     /// <summary>Blood leaves the chest, a little in front of the middle.</summary>
     public static readonly Vector3 BloodPoint = new(0f, 0.45f, 0.08f);
     public const float BarHeight = 0.86f;
@@ -26,7 +34,9 @@ public static class ZombieTemplate
     {
         var root = s.CreateObject("Zombie");
         // Walks at level 1's zombie speed until the zombie's own behaviour sets the level's.
-        root.AddComponent<PathAgent>().MaxSpeed = 1f;
+        var agent = root.AddComponent<PathAgent>();
+        agent.MaxSpeed = 1f;
+        agent.Spacing = BodySpacing;
         root.AddComponent<AgentTarget>();
         var targetSetter = root.AddComponent<TargetSetter>();
         // The body's box belongs to this body, which follows the walking root. It goes with the root
