@@ -1,3 +1,4 @@
+using Graveglobe.Level;
 using Graveglobe.Platform;
 using Graveglobe.Weapons;
 
@@ -6,7 +7,7 @@ namespace Graveglobe.Tests.Reliability;
 /// <summary>
 /// Reads the progress store's file over and over on a thread of its own while a game plays, and checks every
 /// version that reaches the disk: it reads back whole, the price is the gun level's, gold is whole, finite and
-/// not negative, and planet and gun levels never go back from one version to the next. The directory's renames are
+/// not negative, a planet's records come in pairs, and planet and gun levels never go back from one version to the next. The directory's renames are
 /// counted too, so that the share of versions read can be told.
 /// </summary>
 internal sealed class StoreVersionWatcher : IDisposable
@@ -21,6 +22,7 @@ internal sealed class StoreVersionWatcher : IDisposable
     private byte[] _last = [];
     private int _lastPlanet = int.MinValue, _lastGun = int.MinValue;
     private int _landed;
+    private static readonly string[] Modes = [BestWins.Normal, BestWins.RunAway, BestWins.ThirdPerson, BestWins.RunAwayThirdPerson];
 
     public StoreVersionWatcher(string directory)
     {
@@ -84,6 +86,11 @@ internal sealed class StoreVersionWatcher : IDisposable
         if (!float.IsFinite(gold) || gold < 0f || gold != MathF.Floor(gold)) Fault($"gold {gold}");
         if (planet < _lastPlanet) Fault($"planet level went back from {_lastPlanet} to {planet}");
         if (gun < _lastGun) Fault($"gun level went back from {_lastGun} to {gun}");
+        // A planet's first win stores its two records together.
+        foreach (var mode in Modes)
+            for (int p = 1; p <= planet; p++)
+                if (store.HasKey(BestWins.SecondsKey(p, mode)) != store.HasKey(BestWins.HpLostKey(p, mode)))
+                    Fault($"half a record for planet {p} in {mode}");
         if (_lastGun != int.MinValue && gun > _lastGun) Purchases++;
         (_lastPlanet, _lastGun) = (Math.Max(planet, _lastPlanet), Math.Max(gun, _lastGun));
     }
