@@ -107,14 +107,18 @@ public static class GameSettings
     public static void RestoreDefaults()
     {
         var before = Current;
-        Prefs.DeleteKey(MasterVolumeKey);
-        Prefs.DeleteKey(MusicVolumeKey);
-        Prefs.DeleteKey(EffectsVolumeKey);
-        Prefs.DeleteKey(FullscreenKey);
-        Prefs.DeleteKey(ShowFpsKey);
-        Prefs.DeleteKey(ScreenShakeKey);
-        Prefs.DeleteKey(HitNumbersKey);
-        Prefs.DeleteKey(SoftFlashesKey);
+        // Every setting goes back in one save.
+        using (Prefs.Batch())
+        {
+            Prefs.DeleteKey(MasterVolumeKey);
+            Prefs.DeleteKey(MusicVolumeKey);
+            Prefs.DeleteKey(EffectsVolumeKey);
+            Prefs.DeleteKey(FullscreenKey);
+            Prefs.DeleteKey(ShowFpsKey);
+            Prefs.DeleteKey(ScreenShakeKey);
+            Prefs.DeleteKey(HitNumbersKey);
+            Prefs.DeleteKey(SoftFlashesKey);
+        }
         if (Current != before) Announce();
     }
 

@@ -52,6 +52,7 @@ public static class HudContent
         AddCounters(scene, r, hud, runAway);
         AddPlanetAndMenuButton(scene, r, hud);
         AddGunCorner(scene, r, hud, menu);
+        SaveNoticeContent.Add(scene, r);
         AddMenuPanel(scene, r, hud, menu, question);
         AddWinPanel(scene, r, hud, menu);
         AddLosePanel(scene, r, hud, menu);
