@@ -18,6 +18,7 @@ public static class FrameLoop
         float? endAfter = RunLimits.EndAfter(o);
         string endedBy = runner.EndedByClosing;
         int exitCode = ExitCodes.Success;
+        runner.Begin(engine);
         try
         {
             driver.Begin(engine);
@@ -57,6 +58,7 @@ public static class FrameLoop
             endedBy = "error: " + e.GetType().Name + ": " + e.Message;
             exitCode = ExitCodes.Failure;
         }
+        runner.End(engine);
         return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
     }
 }

@@ -9,6 +9,10 @@ public interface IRunnerFrame
     bool Closing { get; }
     /// <summary>How the run ended when it was closed.</summary>
     string EndedByClosing { get; }
+    /// <summary>Before the run's first frame: what the runner follows of the engine (the window fades a scene out).</summary>
+    void Begin(Engine engine);
+    /// <summary>After the run's last frame, whatever ended it.</summary>
+    void End(Engine engine);
     /// <summary>Before the driver acts: what the runner reads or sets for the frame.</summary>
     void BeforeFrame(Engine engine);
     /// <summary>The wall time of the frame, handed to the engine.</summary>

@@ -7,7 +7,8 @@ namespace Graveglobe.Desktop;
 
 /// <summary>
 /// A frame in the window: the frame-rate cap and the window's keys before the driver acts, the window's frame time,
-/// then sound, the program's own keys (F11, F1, F12, F9) and the drawing, with the screenshot that ends a run.
+/// then sound, the program's own keys (F11, F1, F12, F9) and the drawing, with the screenshot that ends a run; a
+/// scene about to be replaced fades out.
 /// </summary>
 public sealed class WindowFrame : IRunnerFrame
 {
@@ -17,6 +18,8 @@ public sealed class WindowFrame : IRunnerFrame
     private readonly RaylibAudioSink? _sound;
     private readonly WindowSettings _settings;
     private readonly WindowNotice _notice = new();
+    private readonly SceneFade _fade = new();
+    private readonly Action<Scene> _fadeOut;
     private readonly float? _shotAfter;
     private int _cap = -1;
     private bool _userShot;
@@ -32,11 +35,25 @@ public sealed class WindowFrame : IRunnerFrame
         _sound = sound;
         _settings = settings;
         _shotAfter = RunLimits.ScreenshotAfter(options);
+        _fadeOut = FadeOut;
     }
 
     public bool Closing => Raylib.WindowShouldClose();
     public string EndedByClosing => "window closed";
     public float FrameTime => Raylib.GetFrameTime();
+
+    public void Begin(Engine engine) => engine.SceneEnding += _fadeOut;
+
+    public void End(Engine engine) => engine.SceneEnding -= _fadeOut;
+
+    // The scene that is about to go is drawn a few more times, darkening, while all its objects still stand.
+    private void FadeOut(Scene ending) => _fade.FadeOut(cover =>
+    {
+        Raylib.BeginDrawing();
+        _drawer.Draw(ending, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), cover);
+        Raylib.EndDrawing();
+        _drawer.EndFrame();
+    }, SceneFade.WallSeconds, hasOldScene: true);
 
     public void BeforeFrame(Engine engine)
     {
@@ -63,7 +80,8 @@ public sealed class WindowFrame : IRunnerFrame
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _drawer.Draw(engine.Scene, screen);
+        _drawer.Draw(engine.Scene, screen, _fade.Cover);
+        _fade.Tick(Raylib.GetFrameTime());
         driver.DrawOver(_drawer.Fonts, screen);
         _notice.Draw(_drawer.Fonts, screen, Raylib.GetFrameTime());
         stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

@@ -87,6 +87,7 @@ public static class WindowRunner
         return exitCode;
     }
 
+    // The engine reads the window itself, or through the replay recorder standing in between.
     internal static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
         ReferenceEquals(engineInput, window) || (engineInput is RecordingInput r && ReferenceEquals(r.Inner, window));
 

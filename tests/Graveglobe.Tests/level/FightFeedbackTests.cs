@@ -245,9 +245,9 @@ public class FightFeedbackTests
         {
             FightEvents.Shot(3);
             FightEvents.BulletStruck(at);
-            FightEvents.ZombieHit(body);
+            FightEvents.ZombieHit(body, 12f);
             FightEvents.PlayerStruck(15f, 50f);
-            FightEvents.ZombieKilled(at, 10f);
+            FightEvents.ZombieKilled(body, at, 10f);
             FightEvents.GunBought();
         }
         Burst();
