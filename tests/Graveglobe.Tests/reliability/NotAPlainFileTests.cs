@@ -7,6 +7,7 @@ namespace Graveglobe.Tests.Reliability;
 /// the FIFO nor writes through the link; what stood there is kept aside with one log line, and the game plays on
 /// with a fresh file of its own.
 /// </summary>
+[Collection("child process: data files that are not plain files")]
 public class NotAPlainFileTests
 {
     [Theory]
