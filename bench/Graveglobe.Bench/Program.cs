@@ -10,6 +10,7 @@ public static class Program
         ("all", "every benchmark in turn, then their main figures side by side", AllBench.Run),
         ("fps", "frames per second in the window in a full level, beside a bare raylib loop drawing the same meshes", () => FpsBench.Run()),
         ("pilot", "the pilot's autoplay runs for seeds 1 to 5: results, and speed against real time", () => PilotBench.Run()),
+        ("load", "building the Game scene: the first load of the process and warm loads of planets 1 to 5", LoadBench.Run),
         ("first-picture", "seconds to the start menu's and the level's first pictures: the published package, the built program, dotnet run", FirstPictureBench.Run),
         ("fight", "one frame of the Game scene: two levels played through and a steady fight", FrameBench.Run),
     };

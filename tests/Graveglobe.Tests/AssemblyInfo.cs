@@ -1,2 +1,4 @@
-// The engine and the game's process-wide holders allow one run at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests that run the engine in this process share the game's static holders and the engine of the process: they
+// all stay in the one collection of the assembly, one after another. Only a test class that runs the game in a
+// child process and touches none of them names a collection of its own, and runs beside the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

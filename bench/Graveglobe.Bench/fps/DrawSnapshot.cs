@@ -25,7 +25,7 @@ public sealed class DrawSnapshot
     public static DrawSnapshot Take(Scene scene)
     {
         var s = new DrawSnapshot();
-        var graphics = SceneGraphics.For(scene);
+        var graphics = scene.Graphics;
         var renderers = graphics.Renderers;
         var meshes = new HashSet<Mesh>();
         for (int i = 0; i < renderers.Count; i++)

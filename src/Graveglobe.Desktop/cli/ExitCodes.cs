@@ -8,4 +8,6 @@ public static class ExitCodes
     public const int Failure = 1;
     /// <summary>The command line was wrong.</summary>
     public const int BadOptions = 2;
+    /// <summary>The run ended with progress that could not be saved to the data folder.</summary>
+    public const int ProgressNotSaved = 3;
 }

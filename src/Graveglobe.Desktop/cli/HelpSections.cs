@@ -50,7 +50,8 @@ public static class HelpSections
         """
         Exit codes: 0 done, 1 the run failed (no display, a file that could not be written, another
         copy of the game using the data folder), 2 a wrong command line (also a --report path that
-        is one of the game's own files).
+        is one of the game's own files), 3 the run ended with progress that could not be saved (the
+        data folder could not be written; the report's "saves" says why).
         """;
 
     public static readonly string[] All = [DeveloperOptions, Seconds, Controls, Signals, ExitCodes];

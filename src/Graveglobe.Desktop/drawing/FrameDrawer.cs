@@ -4,13 +4,17 @@ using Graveglobe.Platform;
 
 namespace Graveglobe.Desktop;
 
-/// <summary>Draws one whole frame of the window: background, the world, the interface, the frame counter.</summary>
+/// <summary>
+/// Draws one whole frame of the window: background, the world, the fight's feedback, the interface, the coins flying
+/// to the gold counter, the frame counter.
+/// </summary>
 public sealed class FrameDrawer : IDisposable
 {
     private readonly LitShading _shading;
     private readonly WorldDrawer _world;
     private readonly FontCache _fonts = new();
     private readonly UiDrawer _ui;
+    private readonly FeedbackDrawer _feedback;
     private readonly EarlyFlush _flush;
 
     public FrameDrawer()
@@ -19,6 +23,7 @@ public sealed class FrameDrawer : IDisposable
         _flush = new EarlyFlush(RaylibGl.Load() && EarlyFlush.IsCpuRasterizer(RaylibGl.Renderer()));
         _world = new WorldDrawer(_shading, _flush);
         _ui = new UiDrawer(_fonts);
+        _feedback = new FeedbackDrawer(_fonts);
     }
 
     public FpsCounter Fps { get; } = new();
@@ -32,16 +37,23 @@ public sealed class FrameDrawer : IDisposable
         (_flush.Enabled ? ", flushed in parts for the CPU rasterizer" : "") +
         (_fonts.HasTrueType ? ", DejaVu Sans text." : ", raylib's built-in font (install fonts-dejavu-core for smoother text).");
 
-    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene? scene, Vector2 screenSize)
+    /// <summary>
+    /// Draws the frame; call between BeginDrawing and EndDrawing. <paramref name="cover"/> darkens the whole picture
+    /// (0 none, 1 black) while a scene change fades out and in.
+    /// </summary>
+    public void Draw(Scene? scene, Vector2 screenSize, float cover = 0f)
     {
         RaylibGl.ClearAll(WorldDrawer.Background(scene));
         _flush.PartDone();
         if (scene != null)
         {
             if (_world.Draw(scene, screenSize)) _flush.PartDone();
+            _feedback.DrawUnderUi(scene, screenSize);
             _ui.Draw(scene, screenSize);
+            _feedback.DrawOverUi(scene, screenSize);
         }
+        if (cover > 0f)
+            Raylib.DrawRectangle(0, 0, (int)screenSize.X, (int)screenSize.Y, new Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(cover, 0f, 1f) * 255f)));
         Fps.Draw(_fonts, screenSize);
     }
 

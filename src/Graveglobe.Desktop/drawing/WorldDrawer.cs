@@ -7,8 +7,9 @@ using Color = Raylib_cs.Color;
 namespace Graveglobe.Desktop;
 
 /// <summary>
-/// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (opaque
-/// ones grouped by mesh and colour and drawn instanced, see-through ones afterwards one by one), then the
+/// Draws the 3D part of a scene through its main camera: every visible renderer with the lit shader (grouped by mesh
+/// and colour and drawn instanced, the opaque ones first, then the see-through ones: shadows and rings on the
+/// ground, bullet trails, fading bodies; what is faded out of the camera's way goes one by one), then the
 /// particles as small unlit cubes. What lies wholly behind the planet (the biggest closed opaque mesh) from
 /// the camera is skipped: it would change no pixel. What stands between the camera and the character is drawn
 /// faded, with the see-through ones (<see cref="OccluderFade"/>).
@@ -40,6 +41,7 @@ public sealed class WorldDrawer : IDisposable
     private OcclusionCone _shadow;
     private readonly Dictionary<MeshBatchKey, MeshBatch> _batches = new(128);
     private readonly List<MeshBatch> _activeBatches = new(128);
+    private readonly List<MeshBatch> _seeThroughBatches = new(32);
     private readonly List<MeshBatchKey> _staleKeys = new(32);
     private readonly List<int> _seeThrough = new(32);
     private int _frame;
@@ -58,7 +60,7 @@ public sealed class WorldDrawer : IDisposable
     public bool Draw(Scene scene, Vector2 screenSize)
     {
         _frame++;
-        var graphics = SceneGraphics.For(scene);
+        var graphics = scene.Graphics;
         var camera = graphics.MainCamera;
         if (camera == null || screenSize.X < 1 || screenSize.Y < 1) return false;
 
@@ -78,7 +80,9 @@ public sealed class WorldDrawer : IDisposable
         _fade.Begin(scene, camera.Position);
         PlaceRenderers(graphics, camera.Position, forward, near);
         GroupRenderers();
-        DrawBatches();
+        // See-through ones after everything opaque, so that what lies behind them is already there to show through.
+        DrawBatches(_activeBatches);
+        DrawBatches(_seeThroughBatches);
         DrawSeeThrough();
         DrawParticles(graphics);
         // The list keeps no renderer of a scene that may be gone by the next frame.
@@ -93,7 +97,7 @@ public sealed class WorldDrawer : IDisposable
     /// <summary>The colour the screen is cleared to: the main camera's background.</summary>
     public static Color Background(Scene? scene)
     {
-        var camera = scene == null ? null : SceneGraphics.For(scene).MainCamera;
+        var camera = scene == null ? null : scene.Graphics.MainCamera;
         return Colors.ToRaylib(camera?.Background ?? Rgba.FromHex(0x101726));
     }
 
@@ -143,7 +147,8 @@ public sealed class WorldDrawer : IDisposable
     }
 
     /// <summary>
-    /// Opaque renderers into their groups, see-through ones into their list. A hidden renderer still claims its
+    /// Renderers into their groups, opaque and see-through apart; those faded out of the camera's way (their
+    /// alpha changes with every step of the camera) into their own list. A hidden renderer still claims its
     /// group's place in the drawing order and counts towards instancing, so that skipping it changes no pixel
     /// (where two surfaces meet at the same depth, the one drawn first stays).
     /// </summary>
@@ -154,7 +159,7 @@ public sealed class WorldDrawer : IDisposable
         {
             ref readonly var p = ref _placed[i];
             bool hidden = InShadow(p);
-            if (p.SeeThrough)
+            if (p.SeeThrough && p.Fade < 1f)
             {
                 if (!hidden) _seeThrough.Add(i);
                 continue;
@@ -170,18 +175,18 @@ public sealed class WorldDrawer : IDisposable
             {
                 batch.LastUsedFrame = _frame;
                 batch.Clear();
-                _activeBatches.Add(batch);
+                (p.SeeThrough ? _seeThroughBatches : _activeBatches).Add(batch);
             }
             if (hidden) batch.AddHidden();
             else batch.Add(Handedness.ToRaylibModel(p.World));
         }
     }
 
-    private void DrawBatches()
+    private void DrawBatches(List<MeshBatch> batches)
     {
-        for (int b = 0; b < _activeBatches.Count; b++)
+        for (int b = 0; b < batches.Count; b++)
         {
-            var batch = _activeBatches[b];
+            var batch = batches[b];
             if (batch.Count == 0) continue;
             if (batch.Members >= InstancingThreshold && _shading.CanInstance)
             {
@@ -200,12 +205,12 @@ public sealed class WorldDrawer : IDisposable
                 }
             }
         }
-        _activeBatches.Clear();
+        batches.Clear();
     }
 
     private void DrawSeeThrough()
     {
-        // Drawn after everything opaque, so what lies behind them is already there to show through.
+        // Faded out of the way: drawn last, one by one.
         for (int i = 0; i < _seeThrough.Count; i++)
         {
             ref readonly var p = ref _placed[_seeThrough[i]];

@@ -1,5 +1,4 @@
 using Graveglobe.Platform;
-using Graveglobe.Replay;
 
 namespace Graveglobe.Desktop;
 
@@ -21,42 +20,6 @@ public static class HeadlessRunner
             FirstLogLine = RunEnding.FirstLogLine(o, seed),
         });
         ModeSetup.Apply(o.Mode, driver);
-        var report = RunEnding.StartReport(o, scene, seed);
-        var stats = new RunStats();
-        float? endAfter = RunLimits.EndAfter(o);
-        string endedBy = "finished";
-        int exitCode = ExitCodes.Success;
-        try
-        {
-            driver.Begin(engine);
-            if (driver.Records) GameReplays.Attach(engine);
-            engine.RequestScene(driver.FirstScene ?? scene);
-            stats.RestartWallClock();
-            while (true)
-            {
-                driver.BeforeFrame(engine);
-                driver.RunFrames(engine, stats, FrameTime);
-                stats.FrameDone();
-                if (engine.QuitRequested)
-                {
-                    endedBy = "quit";
-                    break;
-                }
-                if (driver.Finished) break;
-                if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
-                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
-                {
-                    endedBy = "time limit";
-                    break;
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine("Graveglobe stopped: " + e);
-            endedBy = "error: " + e.GetType().Name + ": " + e.Message;
-            exitCode = ExitCodes.Failure;
-        }
-        return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
+        return FrameLoop.Run(o, driver, scene, seed, engine, new HeadlessFrame(), stop);
     }
 }

@@ -63,6 +63,7 @@ public static class RunEnding
         }
         if (exitCode == ExitCodes.Success) exitCode = driverCode;
         if (o.RecordPath != null && !SaveRecord(engine, o.RecordPath) && exitCode == ExitCodes.Success) exitCode = ExitCodes.Failure;
+        exitCode = CheckSaved(engine, report, exitCode);
         report.ExitCode = exitCode;
         Console.WriteLine(RunReportWriter.Summary(report));
         if (o.ReportPath != null)
@@ -75,6 +76,17 @@ public static class RunEnding
             }
         }
         return exitCode;
+    }
+
+    /// <summary>Writes what failed saves left in memory now; a run that still cannot save says so and ends with 3.</summary>
+    private static int CheckSaved(Engine engine, RunReport report, int exitCode)
+    {
+        bool saved = engine.Prefs.SaveNow();
+        report.FailedSaves = engine.Prefs.FailedSaves;
+        if (saved) return exitCode;
+        report.UnsavedProgress = engine.Prefs.SaveProblem ?? "the last save failed";
+        Console.Error.WriteLine("Graveglobe: progress could not be saved to " + engine.Prefs.FilePath + ": " + report.UnsavedProgress);
+        return exitCode == ExitCodes.Success ? ExitCodes.ProgressNotSaved : exitCode;
     }
 
     /// <summary>True when a stop signal has come: the run ends as a closed window's does, saying which signal.</summary>

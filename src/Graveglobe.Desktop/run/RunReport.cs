@@ -18,6 +18,10 @@ public sealed class RunReport
     public double PlaySeconds { get; set; }
     public double WallSeconds { get; set; }
     public List<LevelResult> Levels { get; } = new();
+    /// <summary>Saves of the progress store that failed during the run.</summary>
+    public int FailedSaves { get; set; }
+    /// <summary>Why progress was still not saved when the run ended; null when everything reached the disk.</summary>
+    public string? UnsavedProgress { get; set; }
     public RunStats? Stats { get; set; }
     /// <summary>Set when the run played a replay back.</summary>
     public ReplayReport? Replay { get; set; }

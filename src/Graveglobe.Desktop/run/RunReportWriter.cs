@@ -24,6 +24,12 @@ public static class RunReportWriter
             w.WriteNumber("gameSeconds", Math.Round(r.GameSeconds, 3));
             w.WriteNumber("playSeconds", Math.Round(r.PlaySeconds, 3));
             w.WriteNumber("wallSeconds", Math.Round(r.WallSeconds, 3));
+            w.WriteStartObject("saves");
+            w.WriteNumber("failed", r.FailedSaves);
+            w.WriteBoolean("progressSaved", r.UnsavedProgress == null);
+            if (r.UnsavedProgress != null) w.WriteString("problem", r.UnsavedProgress);
+            else w.WriteNull("problem");
+            w.WriteEndObject();
             w.WriteStartArray("levels");
             foreach (var l in r.Levels)
             {

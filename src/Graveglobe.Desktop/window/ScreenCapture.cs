@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Graveglobe.Desktop;
 
-/// <summary>Saves what has been drawn this frame as a PNG at a full path (raylib's own screenshot keeps only the file name).</summary>
+/// <summary>
+/// Saves what has been drawn this frame as a PNG at a full path (raylib's own screenshot keeps only the file name):
+/// the picture is 0600 and a folder made for it 0700, like everything else of the player's.
+/// </summary>
 public static class ScreenCapture
 {
     /// <summary>Call after everything of the frame is drawn and before the frame ends; false with the reason on failure.</summary>
@@ -14,7 +17,7 @@ public static class ScreenCapture
         {
             full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir)) PictureFile.MakeFolder(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -30,14 +33,14 @@ public static class ScreenCapture
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // Written next to the target and renamed, so a reader never finds half a picture.
-            string temp = Path.Combine(Path.GetDirectoryName(full) ?? ".", "." + Path.GetFileNameWithoutExtension(full) + ".part.png");
-            if (!Raylib.ExportImage(image, temp))
+            // Encoded here and written by the game itself, so the file gets the game's modes and safe opening.
+            var png = Encode(image);
+            if (png == null)
             {
-                error = $"the picture could not be written to '{full}'";
+                error = $"the picture could not be encoded for '{full}'";
                 return false;
             }
-            File.Move(temp, full, true);
+            PictureFile.Write(full, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,5 +52,15 @@ public static class ScreenCapture
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static unsafe byte[]? Encode(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 }

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Graveglobe.Audio;
 using Graveglobe.Platform;
@@ -81,7 +79,7 @@ public static class WindowRunner
             }
             ModeSetup.Apply(o.Mode, driver);
             using var settings = new WindowSettings(keepWindowSize: o.ScreenshotPath != null);
-            exitCode = Loop(o, driver, scene, seed, engine, input, drawer, sound, settings, stop);
+            exitCode = FrameLoop.Run(o, driver, scene, seed, engine, new WindowFrame(o, input, drawer, sound, settings), stop);
         }
         drawer.Dispose();
         sound?.Dispose();
@@ -91,117 +89,18 @@ public static class WindowRunner
         return exitCode;
     }
 
-    private static int Loop(RunOptions o, IFrameDriver driver, string scene, int seed, Engine engine, RaylibInput input,
-        FrameDrawer drawer, RaylibAudioSink? sound, WindowSettings settings, StopSignals? stop)
-    {
-        var report = RunEnding.StartReport(o, scene, seed);
-        var stats = new RunStats();
-        float? endAfter = RunLimits.EndAfter(o);
-        float? shotAfter = RunLimits.ScreenshotAfter(o);
-        int cap = -1;
-        bool userShot = false;
-        var notice = new WindowNotice();
-        string endedBy = "window closed";
-        int exitCode = ExitCodes.Success;
-        try
-        {
-            driver.Begin(engine);
-            if (driver.Records) GameReplays.Attach(engine);
-            engine.RequestScene(driver.FirstScene ?? scene);
-            stats.RestartWallClock();
-            while (!Raylib.WindowShouldClose())
-            {
-                int wanted = RunLimits.FrameRateCap(o, engine.Clock.TargetFrameRate);
-                if (wanted != cap)
-                {
-                    cap = wanted;
-                    Raylib.SetTargetFPS(cap);
-                }
-                // The pilot may feed the engine its own input; the window's keys are still read for the program.
-                if (!ReadsWindow(engine.Input, input)) input.BeginFrame();
-                driver.BeforeFrame(engine);
-                driver.RunFrames(engine, stats, Raylib.GetFrameTime());
-                sound?.Update();
-                if (input.KeyDown(Key.F11)) WindowSettings.ToggleFullscreen();
-                if (input.KeyDown(Key.F1)) WindowSettings.ToggleFrameCounter();
-                if (input.KeyDown(Key.F12)) userShot = true;
-                if (input.KeyDown(Key.F9) && driver.Records) notice.Show(SaveReplay(engine));
-                settings.Apply(drawer.Fps);
-
-                bool shotDue = shotAfter is float at && RunLimits.Reached(stats.PlaySeconds, at);
-                long t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                drawer.Draw(engine.Scene, screen);
-                driver.DrawOver(drawer.Fonts, screen);
-                notice.Draw(drawer.Fonts, screen, Raylib.GetFrameTime());
-                stats.Drawing.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                string? shotError = null;
-                bool shotSaved = false;
-                if (shotDue) shotSaved = ScreenCapture.Save(o.ScreenshotPath!, out shotError);
-                if (userShot)
-                {
-                    userShot = false;
-                    SaveUserScreenshot(engine);
-                }
-                Raylib.EndDrawing();
-                drawer.EndFrame();
-                stats.FrameDone();
-
-                if (shotDue)
-                {
-                    if (shotSaved)
-                    {
-                        Console.WriteLine("Screenshot saved to " + Path.GetFullPath(o.ScreenshotPath!));
-                        endedBy = "screenshot";
-                    }
-                    else
-                    {
-                        Console.Error.WriteLine("Graveglobe: " + shotError);
-                        endedBy = "screenshot failed";
-                        exitCode = ExitCodes.Failure;
-                    }
-                    break;
-                }
-                if (engine.QuitRequested)
-                {
-                    endedBy = "quit";
-                    break;
-                }
-                if (driver.Finished)
-                {
-                    endedBy = "finished";
-                    break;
-                }
-                if (endAfter is float limit && RunLimits.Reached(stats.PlaySeconds, limit))
-                {
-                    endedBy = "time limit";
-                    break;
-                }
-                if (RunEnding.StopSignalled(stop, engine, ref endedBy)) break;
-            }
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine("Graveglobe stopped: " + e);
-            endedBy = "error: " + e.GetType().Name + ": " + e.Message;
-            exitCode = ExitCodes.Failure;
-        }
-        return RunEnding.Finish(o, engine, driver, report, stats, endedBy, exitCode);
-    }
-
     // The engine reads the window itself, or through the replay recorder standing in between.
-    private static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
+    internal static bool ReadsWindow(IInputSource engineInput, RaylibInput window) =>
         ReferenceEquals(engineInput, window) || (engineInput is RecordingInput r && ReferenceEquals(r.Inner, window));
 
     // F9: the level in play (or the last one) goes to the replays folder.
-    private static string SaveReplay(Engine engine)
+    internal static string SaveReplay(Engine engine)
     {
         string? path = GameReplays.SaveLatest(engine, out var error);
         return path != null ? "Replay saved: " + Path.GetFileName(path) : "Replay not saved: " + error;
     }
 
-    private static void SaveUserScreenshot(Engine engine)
+    internal static void SaveUserScreenshot(Engine engine)
     {
         string name = "graveglobe-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
         string dir = Path.Combine(engine.DataDirectory, ScreenshotFolder);

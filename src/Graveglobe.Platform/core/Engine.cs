@@ -12,6 +12,8 @@ public sealed class EngineOptions
     public string? FirstLogLine { get; init; }
     /// <summary>The program sets this: in the window the graphics device is one of the game's dependencies.</summary>
     public Func<bool>? GraphicsAvailable { get; init; }
+    /// <summary>The files saves go through; null is the real disk.</summary>
+    public IFileSystem? FileSystem { get; init; }
 }
 
 /// <summary>
@@ -49,7 +51,8 @@ public sealed class Engine : IDisposable
         DataDirectory = DataPaths.Prepare(options.DataDirectory ?? DataPaths.Resolve(), Log);
         Log.OpenFile(Path.Combine(DataDirectory, LogFileName));
         if (options.FirstLogLine != null) Log.Write(options.FirstLogLine);
-        Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
+        FileSystem = options.FileSystem ?? DiskFileSystem.Instance;
+        Prefs = new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log, FileSystem);
         Analytics = new AnalyticsService(Path.Combine(DataDirectory, AnalyticsService.FileName), Clock, Log);
         GraphicsAvailable = options.GraphicsAvailable;
         RunStarting?.Invoke();
@@ -58,10 +61,13 @@ public sealed class Engine : IDisposable
     public Clock Clock { get; }
     /// <summary>The seed the run's random source started from.</summary>
     public int Seed { get; }
+    /// <summary>What navigation made of the meshes it scanned, kept from one scene load to the next.</summary>
+    internal NavMeshBuilds NavMeshBuilds { get; } = new();
     public RandomSource Random { get; }
     public IInputSource Input { get; set; }
     public LogBook Log { get; }
     public string DataDirectory { get; }
+    public IFileSystem FileSystem { get; }
     public PreferenceStore Prefs { get; }
     public AnalyticsService Analytics { get; }
     public Func<bool>? GraphicsAvailable { get; }

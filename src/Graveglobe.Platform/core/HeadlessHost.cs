@@ -10,10 +10,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="seed">Seed of the run's random source.</param>
     /// <param name="dataDirectory">Data directory; null uses GRAVEGLOBE_DATA_DIR, else the user's data directory.</param>
-    public HeadlessHost(int seed = 0, string? dataDirectory = null)
+    public HeadlessHost(int seed = 0, string? dataDirectory = null) : this(seed, dataDirectory, null) { }
+
+    /// <param name="fileSystem">The files saves go through; null is the real disk.</param>
+    public HeadlessHost(int seed, string? dataDirectory, IFileSystem? fileSystem)
     {
         Input = new ScriptedInput();
-        _engine = new Engine(new EngineOptions { Seed = seed, Input = Input, DataDirectory = dataDirectory });
+        _engine = new Engine(new EngineOptions { Seed = seed, Input = Input, DataDirectory = dataDirectory, FileSystem = fileSystem });
     }
 
     public Engine Engine => _engine;

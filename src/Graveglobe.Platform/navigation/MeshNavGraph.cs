@@ -16,6 +16,7 @@ public sealed class MeshNavGraph
     private int _goalVersion = -1;
     private PathSearch? _search;
     private readonly List<int> _pathNodes = new(256);
+    private readonly NavMeshBuilds? _builds;
 
     /// <summary>The mesh the next scan builds from, in world coordinates.</summary>
     public Mesh? SourceMesh { get; set; }
@@ -31,11 +32,17 @@ public sealed class MeshNavGraph
     public int Version { get; private set; }
     public int WalkableCount { get; private set; }
 
+    public MeshNavGraph() { }
+
+    /// <param name="builds">What the engine kept of meshes scanned before, made again only for a new mesh.</param>
+    internal MeshNavGraph(NavMeshBuilds builds) => _builds = builds;
+
     /// <summary>Rebuilds every node from the source mesh (walkable flags reset).</summary>
     public void Scan()
     {
         var mesh = SourceMesh;
-        var build = mesh == null ? NavGraphBuild.Empty : NavGraphBuild.From(mesh);
+        var made = mesh == null ? NavMeshBuild.Empty : _builds?.For(mesh) ?? NavMeshBuild.From(mesh);
+        var build = made.Graph;
         var nodes = new NavNode[build.Centres.Length];
         for (int i = 0; i < nodes.Length; i++)
         {
@@ -50,10 +57,9 @@ public sealed class MeshNavGraph
         WalkableCount = nodes.Length;
         MeanRadius = build.MeanRadius;
         NodeSpacing = build.NodeSpacing;
-        float cell = 2f * MathF.Max(build.NodeSpacing, 1e-3f);
-        _grid = new NodeGrid(_centres, cell);
-        _nearby = new NearbyNodes(_centres, _grid, cell);
-        _search = new PathSearch(_centres, build.AdjStart, build.Adjacent, build.Costs);
+        _grid = made.Grid;
+        _nearby = made.Nearby;
+        _search = new PathSearch(_centres, build.AdjStart, build.Adjacent, build.Costs, made.Landmarks);
         Version++;
     }
 

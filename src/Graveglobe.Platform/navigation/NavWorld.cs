@@ -28,13 +28,17 @@ public sealed class NavWorld
     private float _goalRadius;
     private Vector3 _goal;
 
-    internal NavWorld(Scene scene) => _scene = scene;
+    internal NavWorld(Scene scene)
+    {
+        _scene = scene;
+        Graph = new MeshNavGraph(scene.Engine.NavMeshBuilds);
+    }
 
     /// <summary>The path-finding instance of the active scene.</summary>
     public static NavWorld Active => Objects.ActiveScene.Navigation;
 
     public Scene Scene => _scene;
-    public MeshNavGraph Graph { get; } = new();
+    public MeshNavGraph Graph { get; }
     /// <summary>The agents walking in this instance, in the order they joined.</summary>
     public IReadOnlyList<PathAgent> Agents => _agents;
     /// <summary>The same agents as a plain list, for the loops that visit them all every frame.</summary>

@@ -49,9 +49,13 @@ internal sealed class PathSearch
     private int _treeMark;
 
     public PathSearch(Vector3[] centres, int[] adjStart, int[] adj, float[] cost)
+        : this(centres, adjStart, adj, cost, new LandmarkTable(centres.Length, adjStart, adj, cost)) { }
+
+    /// <param name="landmarks">The landmark distances of this very graph, made before (they follow from the graph alone).</param>
+    public PathSearch(Vector3[] centres, int[] adjStart, int[] adj, float[] cost, LandmarkTable landmarks)
     {
         _centres = centres;
-        _landmarks = new LandmarkTable(centres.Length, adjStart, adj, cost);
+        _landmarks = landmarks;
         _adjStart = adjStart;
         _edges = new Edge[adj.Length];
         for (int k = 0; k < adj.Length; k++) _edges[k] = new Edge { To = adj[k], Cost = cost[k] };

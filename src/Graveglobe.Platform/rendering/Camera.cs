@@ -32,15 +32,15 @@ public sealed class Camera : Component, IGraphicsEntry
         {
             if (!Engine.IsRunning) return null;
             var scene = Engine.Current.Scene;
-            return scene == null ? null : SceneGraphics.For(scene).MainCamera;
+            return scene == null ? null : scene.Graphics.MainCamera;
         }
     }
 
     int IGraphicsEntry.RegistryIndex { get; set; } = -1;
 
-    protected internal override void OnCreated() => SceneGraphics.For(Scene).Cameras.Add(this);
+    protected internal override void OnCreated() => Scene.Graphics.Cameras.Add(this);
 
-    protected internal override void OnRemoved() => SceneGraphics.For(Scene).Cameras.Remove(this);
+    protected internal override void OnRemoved() => Scene.Graphics.Cameras.Remove(this);
 
     /// <summary>A world point in the camera's own frame: +X right, +Y up, +Z the distance ahead.</summary>
     public Vector3 WorldToCameraSpace(Vector3 world) =>

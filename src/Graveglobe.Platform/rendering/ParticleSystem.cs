@@ -148,7 +148,7 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
     {
         // The seed is drawn at the first particle, not here: effects made ahead (pooled while a level is built)
         // then take it when they are first seen, as an effect made on the spot does.
-        SceneGraphics.For(Scene).ParticleSystems.Add(this);
+        Scene.Graphics.ParticleSystems.Add(this);
     }
 
     protected internal override void OnStart()
@@ -167,7 +167,7 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
         else if (Started && PlayOnStart) Play();
     }
 
-    protected internal override void OnRemoved() => SceneGraphics.For(Scene).ParticleSystems.Remove(this);
+    protected internal override void OnRemoved() => Scene.Graphics.ParticleSystems.Remove(this);
 
     protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
 

@@ -18,7 +18,7 @@ public sealed class Renderer : Component, IGraphicsEntry
 
     int IGraphicsEntry.RegistryIndex { get; set; } = -1;
 
-    protected internal override void OnCreated() => SceneGraphics.For(Scene).Renderers.Add(this);
+    protected internal override void OnCreated() => Scene.Graphics.Renderers.Add(this);
 
-    protected internal override void OnRemoved() => SceneGraphics.For(Scene).Renderers.Remove(this);
+    protected internal override void OnRemoved() => Scene.Graphics.Renderers.Remove(this);
 }

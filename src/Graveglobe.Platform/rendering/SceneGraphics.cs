@@ -1,18 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Graveglobe.Platform;
 
 /// <summary>
 /// What one scene draws: its cameras, renderers and particle systems, each registered when its component is
-/// created and dropped when it is removed. The program walks these lists instead of searching the scene.
+/// created and dropped when it is removed; the scene holds them (<see cref="Scene.Graphics"/>). The program walks
+/// these lists instead of searching the scene.
 /// </summary>
 public sealed class SceneGraphics
 {
-    private static readonly ConditionalWeakTable<Scene, SceneGraphics> Table = new();
-    private static Scene? _lastScene;
-    private static SceneGraphics? _last;
-
-    private SceneGraphics() { }
+    internal SceneGraphics() { }
 
     /// <summary>In creation order; the first active camera marked as main is the main camera.</summary>
     public GraphicsRegistry<Camera> Cameras { get; } = new(4, keepOrder: true);
@@ -31,15 +26,5 @@ public sealed class SceneGraphics
             }
             return null;
         }
-    }
-
-    /// <summary>The scene's lists, made on first use.</summary>
-    public static SceneGraphics For(Scene scene)
-    {
-        if (ReferenceEquals(scene, _lastScene)) return _last!;
-        var g = Table.GetValue(scene, static _ => new SceneGraphics());
-        _lastScene = scene;
-        _last = g;
-        return g;
     }
 }

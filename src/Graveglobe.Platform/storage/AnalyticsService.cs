@@ -6,6 +6,8 @@ namespace Graveglobe.Platform;
 /// <summary>
 /// Keeps reported events in memory and appends each as one JSON line to a file:
 /// {"name":…,"time":…,"parameters":{…}}. A failed write is logged once and the game goes on.
+/// The file is capped: at 1 MiB it becomes "NAME.1" and a new one starts (see <see cref="CappedFile"/>);
+/// a link or a FIFO at its name is kept aside, never written through.
 /// </summary>
 /// <remarks>
 /// Events are made ahead, with their parameter slots and their room in the list, when the service starts and
@@ -25,6 +27,7 @@ public sealed class AnalyticsService : IDisposable
     private readonly Clock _clock;
     private readonly LogBook _log;
     private FileStream? _file;
+    private long _fileBytes;
     // Inside a run of failed writes: only the first one is logged.
     private bool _failing;
     private bool _disposed;
@@ -85,8 +88,16 @@ public sealed class AnalyticsService : IDisposable
         try
         {
             _file ??= OpenForAppend();
+            if (_fileBytes > 0 && _fileBytes + _line.WrittenCount > CappedFile.MaxBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                CappedFile.Rotate(_path);
+                _file = OpenForAppend();
+            }
             _file.Write(_line.WrittenSpan);
             _file.Flush();
+            _fileBytes += _line.WrittenCount;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -144,7 +155,8 @@ public sealed class AnalyticsService : IDisposable
 
     private FileStream OpenForAppend()
     {
-        var file = new FileStream(_path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite));
+        var file = CappedFile.OpenForAppend(_path, PlainFile.Use.ReadWrite, out var aside);
+        if (aside != null) _log.Error("Analytics file " + _path + " was not a plain file; kept it as " + aside + " and started a new one.");
         try
         {
             // A run killed mid-line leaves a torn last line; start ours on a fresh one.
@@ -155,6 +167,7 @@ public sealed class AnalyticsService : IDisposable
                 file.Position = file.Length;
                 if (!endsWithNewline) file.WriteByte((byte)'\n');
             }
+            _fileBytes = file.Length;
             return file;
         }
         catch

@@ -42,10 +42,11 @@ public static class DataFile
     /// <exception cref="IOException">The damaged file could not be moved; it is left where it was.</exception>
     public static string? KeepAsideIfDamaged(string path)
     {
-        bool isDirectory = Directory.Exists(path);
-        if (!isDirectory)
+        var kind = PlainFile.Kind(path);
+        if (kind == EntryKind.Missing) return null;
+        // A link, a FIFO or a directory is never opened: it is damage like a torn file.
+        if (kind == EntryKind.RegularFile)
         {
-            if (!File.Exists(path)) return null;
             try
             {
                 Read(path);
@@ -56,10 +57,10 @@ public static class DataFile
         for (int n = 1; n <= 10000; n++)
         {
             string aside = n == 1 ? path + ".corrupt" : path + "." + n + ".corrupt";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            if (PlainFile.Kind(aside) != EntryKind.Missing) continue;
             try
             {
-                if (isDirectory) Directory.Move(path, aside);
+                if (kind == EntryKind.Directory) Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);
             }
             catch (UnauthorizedAccessException e)
@@ -73,10 +74,15 @@ public static class DataFile
 
     /// <summary>Replaces the file with the whole map: a crash leaves the old file or the new one.</summary>
     /// <exception cref="IOException">The file could not be written (also when access is denied); the old one is unchanged.</exception>
-    public static void Write(string path, IReadOnlyDictionary<string, DataValue> data)
+    public static void Write(string path, IReadOnlyDictionary<string, DataValue> data) => Write(path, data, DiskFileSystem.Instance);
+
+    /// <summary>Replaces the file with the whole map through <paramref name="files"/>; a folder that is gone is made again.</summary>
+    /// <exception cref="IOException">The file could not be written (also when access is denied); the old one is unchanged.</exception>
+    public static void Write(string path, IReadOnlyDictionary<string, DataValue> data, IFileSystem files)
     {
+        ArgumentNullException.ThrowIfNull(files);
         byte[] bytes = Encode(data);
-        try { AtomicFile.Write(path, bytes); }
+        try { AtomicFile.Write(files, path, bytes); }
         catch (UnauthorizedAccessException e)
         {
             // One exception type for every failure of the file keeps the callers' handling simple.

@@ -4,8 +4,9 @@ namespace Graveglobe.Platform;
 /// Integer, float and string values under string keys, default 0, kept in one file.
 /// Every change rewrites the file atomically, so a crash leaves the old or the new contents, never a mix.
 /// A store file that cannot be read is kept aside as "*.corrupt" and the game starts from defaults;
-/// a write that fails is logged once and the values stay in memory, to be written with the next change that succeeds.
+/// a write that fails is logged once and the values stay in memory, and the write is tried again until it succeeds.
 /// Writing happens on a thread of its own (see <see cref="BackgroundFileWriter"/>), so a slow disk never stalls a frame.
+/// Changes made inside a <see cref="Batch"/> reach the file together, as one version.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -21,21 +22,60 @@ public sealed class PreferenceStore : IDisposable
     private readonly string _path;
     private readonly LogBook _log;
     private readonly BackgroundFileWriter _writer;
+    private int _batchDepth;
+    // A change was made inside the open batch: the file is written when the batch ends.
+    private bool _batchChanged;
     // Memory holds changes that the file cannot get (an unreadable file that could not be moved aside).
     private bool _unsaved;
     // An unreadable file that could not be moved aside is not overwritten.
     private bool _keepOffDisk;
 
-    public PreferenceStore(string path, LogBook log)
+    public PreferenceStore(string path, LogBook log) : this(path, log, DiskFileSystem.Instance) { }
+
+    public PreferenceStore(string path, LogBook log, IFileSystem files)
     {
+        ArgumentNullException.ThrowIfNull(files);
         _path = Path.GetFullPath(path);
         _log = log;
         _bufferWriter = new BinaryWriter(_buffer, System.Text.Encoding.UTF8, leaveOpen: true);
         Load();
-        _writer = new BackgroundFileWriter(_path, log, "Preferences");
+        AtomicFile.RemoveLeftovers(files, _path);
+        _writer = new BackgroundFileWriter(_path, log, "Preferences", files);
     }
 
     public string FilePath => _path;
+
+    /// <summary>
+    /// Why changes are not reaching the file right now (a failing write, or a damaged file that had to be left
+    /// alone); null while every change is saved or on its way.
+    /// </summary>
+    public string? SaveProblem => _keepOffDisk ? KeptOffDiskProblem : _writer.Problem;
+
+    /// <summary>Writes of the file that failed so far in this run.</summary>
+    public int FailedSaves => _writer.Failures;
+
+    /// <summary>Memory holds changes the file does not have (after <see cref="Flush"/>, the last write failed).</summary>
+    public bool Unsaved => Behind;
+
+    private const string KeptOffDiskProblem = "the damaged preferences file could not be moved aside";
+
+    /// <summary>
+    /// Opens a batch: the changes made until it is disposed reach the file together, as one version, so that a
+    /// purchase or a win is never seen half done. Batches nest; the outermost one writes.
+    /// </summary>
+    public PreferenceBatch Batch()
+    {
+        _batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0 || !_batchChanged) return;
+        _batchChanged = false;
+        Save();
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
@@ -94,6 +134,11 @@ public sealed class PreferenceStore : IDisposable
 
     private void Save()
     {
+        if (_batchDepth > 0)
+        {
+            _batchChanged = true;
+            return;
+        }
         if (_keepOffDisk)
         {
             _unsaved = true;
@@ -128,11 +173,21 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Waits until every change so far has reached the file (or failed to).</summary>
     public void Flush() => _writer.Flush();
 
+    /// <summary>Writes what a failed write left in memory now, without waiting for the next try; true when the file is up to date.</summary>
+    public bool SaveNow()
+    {
+        if (Behind) Save();
+        _writer.Flush();
+        return !Behind;
+    }
+
     private void Load()
     {
         string? problem = null;
-        if (Directory.Exists(_path)) problem = "a directory stands in its place";
-        else if (!File.Exists(_path)) return;
+        var kind = PlainFile.Kind(_path);
+        if (kind == EntryKind.Missing) return;
+        // A link is never followed and a FIFO never opened: either is kept aside like a damaged file.
+        if (PlainFile.IsForeign(kind)) problem = NotAPlainFileException.Describe(kind) + " stands in its place";
         else
         {
             try { PreferenceFile.Read(PrivateFiles.ReadAll(_path, PreferenceFile.MaxFileBytes), _values); }
@@ -151,10 +206,10 @@ public sealed class PreferenceStore : IDisposable
         for (int n = 1; n <= MaxAsideNumber; n++)
         {
             string aside = n == 1 ? _path + CorruptSuffix : _path + "." + n + CorruptSuffix;
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            if (PlainFile.Kind(aside) != EntryKind.Missing) continue;
             try
             {
-                if (Directory.Exists(_path)) Directory.Move(_path, aside);
+                if (PlainFile.Kind(_path) == EntryKind.Directory) Directory.Move(_path, aside);
                 else File.Move(_path, aside, overwrite: false);
                 _log.Error("Preferences file " + _path + " could not be read (" + problem + "); kept it as " + aside + " and started from defaults.");
                 return;
@@ -162,7 +217,7 @@ public sealed class PreferenceStore : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Another process may have taken this name just now; a real failure shows on the next name too.
-                if (File.Exists(aside) || Directory.Exists(aside)) continue;
+                if (PlainFile.Kind(aside) != EntryKind.Missing) continue;
                 Refuse(problem, e.Message);
                 return;
             }
@@ -178,6 +233,11 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose()
     {
+        if (_batchDepth > 0)
+        {
+            _batchDepth = 1;
+            EndBatch();
+        }
         // One last try for changes a failed write left in memory.
         if (_writer.Behind) Save();
         _writer.Dispose();

@@ -13,4 +13,6 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
+    /// <summary>Changes made until the batch is disposed reach the file as one version (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static PreferenceBatch Batch() => S.Batch();
 }

@@ -5,6 +5,8 @@ internal static class PrivateFiles
 {
     public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     public const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    /// <summary><see cref="FileMode"/> as the number the system's calls take.</summary>
+    public const int UnixMode = (int)FileMode;
 
     /// <summary>Options for opening a file that may be created; a new file gets <see cref="FileMode"/>.</summary>
     public static FileStreamOptions Options(System.IO.FileMode mode, FileAccess access, FileShare share = FileShare.Read)
@@ -22,9 +24,10 @@ internal static class PrivateFiles
     }
 
     /// <summary>Reads the whole file, refusing one larger than <paramref name="maxBytes"/> before reading it.</summary>
+    /// <exception cref="NotAPlainFileException">A link, a FIFO or anything else but a regular file stands at the path.</exception>
     public static byte[] ReadAll(string path, int maxBytes)
     {
-        using var stream = new FileStream(path, System.IO.FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        using var stream = PlainFile.Open(path, PlainFile.Use.Read);
         long length = stream.Length;
         if (length > maxBytes) throw new InvalidDataException($"the file is {length} bytes, more than the {maxBytes} a file of ours can be");
         var bytes = new byte[length];

@@ -123,14 +123,14 @@ public sealed class UiSystem
             _focusSettings = -1;
         }
         _joystick = _screenJoystick;
-        if (_focusSettings != Widget.SettingsVersion) FindFocusable();
+        if (_focusSettings != _scene.WidgetSettingsVersion) FindFocusable();
         if (!ReferenceEquals(_screenTop, _topModal)) ModalChanged(_screenTop);
     }
 
     /// <summary>The topmost shown modal widget and the shown widgets that take clicks inside it (all of them without one).</summary>
     private void FindFocusable()
     {
-        _focusSettings = Widget.SettingsVersion;
+        _focusSettings = _scene.WidgetSettingsVersion;
         _focusable.Clear();
         Widget? top = null;
         // Later in hierarchy order lies on top.
@@ -216,13 +216,13 @@ public sealed class UiSystem
     private Widget? HitAt(Vector2 point)
     {
         long version = _scene.InterfaceVersion;
-        if (point == _hitPoint && ScreenSize == _hitScreen && _hitSettings == Widget.SettingsVersion && _hitVersion == version &&
+        if (point == _hitPoint && ScreenSize == _hitScreen && _hitSettings == _scene.WidgetSettingsVersion && _hitVersion == version &&
             !_screenFollowsWorld)
             return _hit;
         _hit = HitTest(point);
         _hitPoint = point;
         _hitScreen = ScreenSize;
-        _hitSettings = Widget.SettingsVersion;
+        _hitSettings = _scene.WidgetSettingsVersion;
         _hitVersion = version;
         return _hit;
     }

@@ -88,13 +88,8 @@ public abstract class Widget : Component
     /// <summary>Takes clicks now (buttons and toggles that are interactable).</summary>
     internal virtual bool AcceptsClicks => false;
 
-    /// <summary>
-    /// Bumped by every change, on any widget, of what places it, whether it takes the pointer, clicks or holds the
-    /// focus inside it: the interface keeps what it works out from these while the count and its lists stay the same.
-    /// </summary>
-    internal static int SettingsVersion { get; private set; }
-
-    private protected static void SettingsChanged() => SettingsVersion++;
+    // A widget not yet on an object changes no scene's interface: it joins one as a change of its own.
+    private protected void SettingsChanged() => GameObject?.Scene.WidgetSettingsChanged();
 
     /// <summary>What a completed click does.</summary>
     internal virtual void Activate() { }

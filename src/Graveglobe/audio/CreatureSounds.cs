@@ -98,6 +98,21 @@ internal static class CreatureSounds
         return b.ToClip("player-hurt");
     }
 
+    /// <summary>One heartbeat, lub-dub: two low, dull thumps, the second softer.</summary>
+    public static SoundClip Heartbeat()
+    {
+        var b = new SynthBuffer(Rate, 0.45);
+        b.Add(Voice.Hit(Waveform.Sine, new PitchSweep(70, 45, 0.1), 0.12, 0.9f));
+        b.Add(Voice.Hit(Waveform.Sine, new PitchSweep(62, 40, 0.1), 0.14, 0.6f), 0.2);
+        b.Add(new Voice
+        {
+            Wave = Waveform.Noise, Pitch = 0, Envelope = Envelope.Hit(0.03), Held = 0.03, Gain = 0.25f,
+            LowPass = PitchSweep.Constant(300), NoiseSeed = 240,
+        });
+        b.NormalizeTo(0.7f);
+        return b.ToClip("heartbeat");
+    }
+
     /// <summary>A long falling cry and a heavy thud.</summary>
     public static SoundClip PlayerDeath()
     {

@@ -5,7 +5,8 @@ namespace Graveglobe.Audio;
 
 /// <summary>
 /// The player's settings, kept in the preference store under keys of their own: master, music and effects
-/// volume (0 to 1), borderless fullscreen, the frame-rate readout and screen shake. A key that is absent
+/// volume (0 to 1), borderless fullscreen, the frame-rate readout, screen shake, the numbers rising from hit
+/// zombies, and softened flashes (every flash and pulse of the fight's feedback kept gentle). A key that is absent
 /// reads as its default (the store's own default of 0 would mean silence). Values are clamped; NaN is
 /// refused on the way in and read as the default on the way out.
 /// A change is stored at once, pushes the volumes to the audio sink and raises <see cref="Changed"/>; the
@@ -21,8 +22,11 @@ public static class GameSettings
     public const string FullscreenKey = "SettingFullscreen";
     public const string ShowFpsKey = "SettingShowFps";
     public const string ScreenShakeKey = "SettingScreenShake";
+    public const string HitNumbersKey = "SettingHitNumbers";
+    public const string SoftFlashesKey = "SettingSoftFlashes";
 
-    public static readonly GameSettingsValues Defaults = new(0.8f, 0.5f, 0.8f, Fullscreen: false, ShowFps: false, ScreenShake: true);
+    public static readonly GameSettingsValues Defaults = new(0.8f, 0.5f, 0.8f, Fullscreen: false, ShowFps: false, ScreenShake: true,
+        HitNumbers: true, SoftFlashes: false);
 
     // What Changed last announced in this run; null until the first scene applies the settings.
     private static GameSettingsValues? _announced;
@@ -75,8 +79,22 @@ public static class GameSettings
         set => WriteFlag(ScreenShakeKey, value);
     }
 
+    /// <summary>Numbers rise from a zombie at each hit (the damage dealt).</summary>
+    public static bool HitNumbers
+    {
+        get => ReadFlag(HitNumbersKey, Defaults.HitNumbers);
+        set => WriteFlag(HitNumbersKey, value);
+    }
+
+    /// <summary>The fight's flashes and pulses (red edges, the character's flash, the gold counter) stay gentle.</summary>
+    public static bool SoftFlashes
+    {
+        get => ReadFlag(SoftFlashesKey, Defaults.SoftFlashes);
+        set => WriteFlag(SoftFlashesKey, value);
+    }
+
     public static GameSettingsValues Current =>
-        new(MasterVolume, MusicVolume, EffectsVolume, Fullscreen, ShowFps, ScreenShake);
+        new(MasterVolume, MusicVolume, EffectsVolume, Fullscreen, ShowFps, ScreenShake, HitNumbers, SoftFlashes);
 
     /// <summary>Pushes the stored volumes to the running engine's audio sink.</summary>
     public static void Apply()
@@ -89,12 +107,18 @@ public static class GameSettings
     public static void RestoreDefaults()
     {
         var before = Current;
-        Prefs.DeleteKey(MasterVolumeKey);
-        Prefs.DeleteKey(MusicVolumeKey);
-        Prefs.DeleteKey(EffectsVolumeKey);
-        Prefs.DeleteKey(FullscreenKey);
-        Prefs.DeleteKey(ShowFpsKey);
-        Prefs.DeleteKey(ScreenShakeKey);
+        // Every setting goes back in one save.
+        using (Prefs.Batch())
+        {
+            Prefs.DeleteKey(MasterVolumeKey);
+            Prefs.DeleteKey(MusicVolumeKey);
+            Prefs.DeleteKey(EffectsVolumeKey);
+            Prefs.DeleteKey(FullscreenKey);
+            Prefs.DeleteKey(ShowFpsKey);
+            Prefs.DeleteKey(ScreenShakeKey);
+            Prefs.DeleteKey(HitNumbersKey);
+            Prefs.DeleteKey(SoftFlashesKey);
+        }
         if (Current != before) Announce();
     }
 

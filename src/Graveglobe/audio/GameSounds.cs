@@ -43,6 +43,10 @@ public static class GameSounds
     public static SoundClip UiClick => C.UiClick;
     public static SoundClip WinJingle => C.WinJingle;
     public static SoundClip LoseJingle => C.LoseJingle;
+    /// <summary>A kill's coin landing on the gold counter.</summary>
+    public static SoundClip Coin => C.Coin;
+    /// <summary>One beat of the heart, repeated while the character's hit points are low.</summary>
+    public static SoundClip Heartbeat => C.Heartbeat;
     /// <summary>The quiet background loop (32 s, loop flag set); play it with <c>Platform.Audio.PlayMusic</c>.</summary>
     public static SoundClip MusicLoop => C.MusicLoop;
 

@@ -2,7 +2,7 @@ using Graveglobe.Platform;
 
 namespace Graveglobe.Audio;
 
-/// <summary>The menus' click, the coin chime of a purchase, and the jingles that end a level.</summary>
+/// <summary>The menus' click, the coin chime of a purchase, the coin of a kill landing, and the jingles that end a level.</summary>
 internal static class InterfaceSounds
 {
     private const int Rate = SoundClip.LowRate;
@@ -33,6 +33,16 @@ internal static class InterfaceSounds
         b.Echo(0.09, 0.3f, 2);
         b.NormalizeTo(0.75f);
         return b.ToClip("upgrade-bought");
+    }
+
+    /// <summary>One coin landing on the counter: two quick high bells, a fifth apart.</summary>
+    public static SoundClip Coin()
+    {
+        var b = new SynthBuffer(Rate, 0.3);
+        Bell(b, Pitches.Hz(Pitches.E5 + 12), 0, 0.08, 0.5f);
+        Bell(b, Pitches.Hz(Pitches.E5 + 19), 0.05, 0.2, 0.6f);
+        b.NormalizeTo(0.6f);
+        return b.ToClip("coin");
     }
 
     /// <summary>A bright fanfare climbing to a held top note over a bass.</summary>

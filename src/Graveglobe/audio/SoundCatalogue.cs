@@ -7,7 +7,7 @@ internal sealed class SoundCatalogue
 {
     private SoundCatalogue(SoundClip[] shots, SoundClip[] groans, SoundClip bulletHit, SoundClip zombieDeath,
         SoundClip playerHurt, SoundClip playerDeath, SoundClip upgradeBought, SoundClip uiClick,
-        SoundClip winJingle, SoundClip loseJingle, SoundClip musicLoop)
+        SoundClip winJingle, SoundClip loseJingle, SoundClip musicLoop, SoundClip coin, SoundClip heartbeat)
     {
         Shots = shots;
         Groans = groans;
@@ -20,9 +20,11 @@ internal sealed class SoundCatalogue
         WinJingle = winJingle;
         LoseJingle = loseJingle;
         MusicLoop = musicLoop;
+        Coin = coin;
+        Heartbeat = heartbeat;
         var all = new List<SoundClip>(shots);
         all.AddRange(groans);
-        all.AddRange(new[] { bulletHit, zombieDeath, playerHurt, playerDeath, upgradeBought, uiClick, winJingle, loseJingle, musicLoop });
+        all.AddRange(new[] { bulletHit, zombieDeath, playerHurt, playerDeath, upgradeBought, uiClick, winJingle, loseJingle, musicLoop, coin, heartbeat });
         All = all.AsReadOnly();
     }
 
@@ -37,6 +39,8 @@ internal sealed class SoundCatalogue
     public SoundClip WinJingle { get; }
     public SoundClip LoseJingle { get; }
     public SoundClip MusicLoop { get; }
+    public SoundClip Coin { get; }
+    public SoundClip Heartbeat { get; }
     public IReadOnlyList<SoundClip> All { get; }
 
     public static SoundCatalogue Build()
@@ -48,6 +52,6 @@ internal sealed class SoundCatalogue
         return new SoundCatalogue(shots, groans,
             CreatureSounds.BulletHit(), CreatureSounds.ZombieDeath(), CreatureSounds.PlayerHurt(), CreatureSounds.PlayerDeath(),
             InterfaceSounds.UpgradeBought(), InterfaceSounds.UiClick(), InterfaceSounds.WinJingle(), InterfaceSounds.LoseJingle(),
-            MusicLoopRecipe.Build());
+            MusicLoopRecipe.Build(), InterfaceSounds.Coin(), CreatureSounds.Heartbeat());
     }
 }

@@ -42,8 +42,12 @@ public static class BestWins
         var old = Get(planet, mode);
         bool newTime = old == null || s < old.Value.Seconds;
         bool newHp = old == null || hp < old.Value.HpLost;
-        if (newTime) Prefs.SetFloat(SecondsKey(planet, mode), s);
-        if (newHp) Prefs.SetFloat(HpLostKey(planet, mode), hp);
+        // A win's two records reach the disk together.
+        using (Prefs.Batch())
+        {
+            if (newTime) Prefs.SetFloat(SecondsKey(planet, mode), s);
+            if (newHp) Prefs.SetFloat(HpLostKey(planet, mode), hp);
+        }
         var best = new BestWin(newTime ? s : old!.Value.Seconds, newHp ? hp : old!.Value.HpLost);
         return new BestWinNews(newTime, newHp, best);
     }

@@ -72,6 +72,8 @@ public sealed class CompleteLevelMonitor : Component
     {
         // A level that is already lost cannot be won as well (run-away: threshold crossed as the countdown ends).
         if (!_needToCallWin || _lose) return;
+        // Whatever the win stores (the next planet, and what the win panel keeps) reaches the disk as one save.
+        using var save = Prefs.Batch();
         int level = PlayerPrefsWrapper.PlanetLvl;
         Analytics.Report("LevelCompleted", "Level", level);
         Log.Write("WIN!");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Graveglobe.Audio;
+using Graveglobe.Feedback;
 using Graveglobe.Platform;
 using Graveglobe.Player;
 using Graveglobe.Zombies;
@@ -8,7 +9,8 @@ namespace Graveglobe.Level;
 
 /// <summary>
 /// What the fight tells the rest of the game, one call per event from the fight's components: the sound of
-/// it, the level's figures, the camera's shake and the zombies' hit flash. Each call is cheap and allocates
+/// it, the level's figures, the camera's shake, the zombies' hit flash and the rest of what the player sees of it
+/// (<see cref="FightFeedback"/>). Each call is cheap and allocates
 /// nothing; with no level running (a test of one component) the figures are simply not kept.
 /// </summary>
 public static class FightEvents
@@ -34,18 +36,21 @@ public static class FightEvents
     public static void BulletStruck(Vector3 at) =>
         Platform.Audio.PlayOneShot(GameSounds.BulletHit, BulletHitVolume, 1f, SoundPlace.Pan(at));
 
-    /// <summary>A bullet hurt the zombie whose body is <paramref name="zombieBody"/>.</summary>
-    public static void ZombieHit(GameObject zombieBody)
+    /// <summary>A bullet took <paramref name="dealt"/> hit points from the zombie whose body is <paramref name="zombieBody"/>.</summary>
+    public static void ZombieHit(GameObject zombieBody, float dealt)
     {
         LevelStats.Instance?.CountHit();
         zombieBody.GetComponent<HitFlash>()?.Flash();
+        FightFeedback.Instance?.ZombieHit(zombieBody.Transform.Position, dealt);
     }
 
-    /// <summary>A zombie was killed at <paramref name="at"/> and paid <paramref name="reward"/> gold.</summary>
-    public static void ZombieKilled(Vector3 at, float reward)
+    /// <summary>The zombie whose body is <paramref name="zombieBody"/> was killed at <paramref name="at"/> and paid <paramref name="reward"/> gold.</summary>
+    public static void ZombieKilled(GameObject zombieBody, Vector3 at, float reward)
     {
         Platform.Audio.PlayOneShot(GameSounds.ZombieDeath, ZombieDeathVolume, 1f, SoundPlace.Pan(at));
         LevelStats.Instance?.CountKill(reward);
+        FallenFade.Begin(zombieBody);
+        FightFeedback.Instance?.ZombieKilled(at, reward);
     }
 
     /// <summary>A zombie struck the character for <paramref name="damage"/>, leaving it at <paramref name="hpAfter"/>.</summary>
@@ -54,10 +59,15 @@ public static class FightEvents
         Platform.Audio.PlayOneShot(GameSounds.PlayerHurt, PlayerHurtVolume);
         LevelStats.Instance?.CountDamage(damage, hpAfter);
         CameraMovement.ShakeMain(StrikeShake);
+        FightFeedback.Instance?.Struck();
     }
 
     /// <summary>The character died (the camera's death move, which it has started, shakes the view).</summary>
-    public static void PlayerDied() => Platform.Audio.PlayOneShot(GameSounds.PlayerDeath, PlayerDeathVolume);
+    public static void PlayerDied()
+    {
+        Platform.Audio.PlayOneShot(GameSounds.PlayerDeath, PlayerDeathVolume);
+        FightFeedback.Instance?.Died();
+    }
 
     /// <summary>A gun upgrade was bought.</summary>
     public static void GunBought() => Platform.Audio.PlayOneShot(GameSounds.UpgradeBought, GunBoughtVolume);

@@ -5,7 +5,7 @@ namespace Graveglobe.Level;
 
 /// <summary>
 /// The player's settings, from the start menu and from the pause panel: master, music and effects volume,
-/// borderless fullscreen, the frame-rate readout and screen shake. Every change is stored and applied at
+/// borderless fullscreen, the frame-rate readout, screen shake, hit numbers and softened flashes. Every change is stored and applied at
 /// once (<see cref="GameSettings"/>); Back, Escape or the gamepad's B close the panel again.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -16,6 +16,8 @@ public sealed class SettingsPanel : Component
     public Toggle? fullscreen;
     public Toggle? showFps;
     public Toggle? screenShake;
+    public Toggle? hitNumbers;
+    public Toggle? softFlashes;
 
     private Action? _onClosed;
 
@@ -34,6 +36,8 @@ public sealed class SettingsPanel : Component
         if (fullscreen != null) fullscreen.Changed += static on => GameSettings.Fullscreen = on;
         if (showFps != null) showFps.Changed += static on => GameSettings.ShowFps = on;
         if (screenShake != null) screenShake.Changed += static on => GameSettings.ScreenShake = on;
+        if (hitNumbers != null) hitNumbers.Changed += static on => GameSettings.HitNumbers = on;
+        if (softFlashes != null) softFlashes.Changed += static on => GameSettings.SoftFlashes = on;
     }
 
     /// <summary>Opens the panel showing the stored settings; <paramref name="onClosed"/> runs when it closes.</summary>
@@ -81,5 +85,7 @@ public sealed class SettingsPanel : Component
         fullscreen?.SetWithoutNotify(GameSettings.Fullscreen);
         showFps?.SetWithoutNotify(GameSettings.ShowFps);
         screenShake?.SetWithoutNotify(GameSettings.ScreenShake);
+        hitNumbers?.SetWithoutNotify(GameSettings.HitNumbers);
+        softFlashes?.SetWithoutNotify(GameSettings.SoftFlashes);
     }
 }

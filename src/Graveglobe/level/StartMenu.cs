@@ -34,6 +34,8 @@ public sealed class StartMenu : Component
     protected override void OnCreated()
     {
         LocalStorage.KeepAsideIfDamaged();
+        // The defaults a fresh or reset store gets are one save.
+        using var save = Prefs.Batch();
         // A value that reads 0 (never stored, or stepped down to 0 on an earlier visit) gets its default back.
         Config.zombieSpawnDelay = LoadFloat(SpawnDelayKey, 1.0f);
         Config.selfSpeed = LoadFloat(PlayerSpeedKey, 2.0f);

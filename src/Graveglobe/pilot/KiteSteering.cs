@@ -8,9 +8,8 @@ namespace Graveglobe.Pilot;
 /// crowds, and go round trees, rocks and graves. Each frame it weighs a ring of stick directions and two
 /// pushes (full and half) plus standing still, looking a short and a longer moment ahead.
 /// </summary>
-public sealed class KiteSteering
+public sealed class KiteSteering : RingSteering
 {
-    public const int Directions = 24;
     private const float NearAhead = 0.35f;
     private const float FarAhead = 0.9f;
     /// <summary>Until the zombies have been seen walking, plan for the fastest of them.</summary>
@@ -23,46 +22,12 @@ public sealed class KiteSteering
     private const float Unsafe = 0.85f;
     private const float Clearance = 0.3f;
 
-    private Vector2 _last;
+    // Keeps to a course rather than dither between two equal ones.
+    public KiteSteering() : base(steadiness: 0.15f) { }
 
-    /// <summary>Forgets the previous choice (a new level).</summary>
-    public void Reset() => _last = Vector2.Zero;
-
-    /// <summary>The stick for this frame, (right, ahead) in the character's own frame, length at most 1.</summary>
-    public Vector2 Choose(GameView view, float playerSpeed, Vector2 blockedStick)
-    {
-        var zombies = view.Zombies;
-        if (zombies.Length == 0)
-        {
-            _last = Vector2.Zero;
-            return Vector2.Zero;
-        }
-        Vector2 best = Vector2.Zero;
-        float bestCost = Cost(view, Vector2.Zero, playerSpeed, blockedStick);
-        for (int i = 0; i < Directions; i++)
-        {
-            float a = i * (MathF.Tau / Directions);
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            for (int s = 1; s <= 2; s++)
-            {
-                Vector2 stick = dir * (s == 2 ? 1f : 0.5f);
-                float cost = Cost(view, stick, playerSpeed, blockedStick);
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = stick;
-                }
-            }
-        }
-        _last = best;
-        return best;
-    }
-
-    private float Cost(GameView view, Vector2 stick, float playerSpeed, Vector2 blockedStick)
+    protected override float PlaceCost(GameView view, Vector3 tangent, float push, float playerSpeed)
     {
         Vector3 p = view.PlayerPosition, up = view.PlayerUp;
-        float push = stick.Length();
-        Vector3 tangent = push > 0f ? (view.PlayerRight * stick.X + view.PlayerAhead * stick.Y) / push : Vector3.Zero;
         Vector3 near = SurfaceMath.Advance(p, up, tangent, playerSpeed * push * NearAhead);
         Vector3 far = SurfaceMath.Advance(p, up, tangent, playerSpeed * push * FarAhead);
 
@@ -85,10 +50,6 @@ public sealed class KiteSteering
 
         var obstacles = view.Obstacles;
         cost += 6f * SurfaceMath.ObstacleCost(near, obstacles, Clearance) + 2f * SurfaceMath.ObstacleCost(far, obstacles, Clearance);
-
-        // Keep to a course rather than dither between two equal ones, and leave a way that proved blocked.
-        cost += 0.15f * Vector2.Distance(stick, _last);
-        if (blockedStick != Vector2.Zero && push > 0f && Vector2.Dot(stick / push, Vector2.Normalize(blockedStick)) > 0.7f) cost += 5f;
         return cost;
     }
 

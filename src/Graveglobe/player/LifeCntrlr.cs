@@ -30,6 +30,9 @@ public sealed class LifeCntrlr : Component
 
     public bool Dead => _dead;
 
+    /// <summary>The hit points the character starts with.</summary>
+    public float MaxHp => _maxHP;
+
     public float Hp
     {
         get => _hp;

@@ -13,6 +13,7 @@ public static class GameScene
         CharacterContent.Add(scene, parts);
         WeaponContent.Add(scene, parts);
         HudContent.Add(scene, parts);
+        FeedbackContent.Add(scene, parts);
         CameraContent.Add(scene, parts);
     }
 }

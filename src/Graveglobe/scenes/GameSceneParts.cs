@@ -15,4 +15,7 @@ public sealed class GameSceneParts
     public GameObject? CameraRigTopDown;
     public GameObject? CameraRigThirdPerson;
     public Camera? Camera;
+    /// <summary>The gold counter's coin and number, where the coins of kills land.</summary>
+    public Image? GoldCoin;
+    public Label? GoldText;
 }

@@ -48,10 +48,11 @@ public static class HudContent
         var stick = AddJoystick(scene, r, parts);
         menu._stick = stick.GameObject;
 
-        AddGold(scene, r, hud);
+        AddGold(scene, r, hud, parts);
         AddCounters(scene, r, hud, runAway);
         AddPlanetAndMenuButton(scene, r, hud);
         AddGunCorner(scene, r, hud, menu);
+        SaveNoticeContent.Add(scene, r);
         AddMenuPanel(scene, r, hud, menu, question);
         AddWinPanel(scene, r, hud, menu);
         AddLosePanel(scene, r, hud, menu);
@@ -60,13 +61,15 @@ public static class HudContent
         question.Transform.SetParent(r, false);
     }
 
-    private static void AddGold(Scene scene, Transform r, UIhandler hud)
+    private static void AddGold(Scene scene, Transform r, UIhandler hud, GameSceneParts parts)
     {
         var panel = WidgetKit.Panel(scene, "Gold", r, Anchors.TopLeft, Anchors.TopLeft, Margin, new Vector2(230f, 64f));
-        WidgetKit.Image(scene, "Coin", panel.Transform, GunIcons.Coin, Anchors.Left, Anchors.Left, new Vector2(14f, 0f), new Vector2(40f, 40f));
+        // Anchored at its centre, so that it pulses about its middle as the coins of kills land.
+        parts.GoldCoin = WidgetKit.Image(scene, "Coin", panel.Transform, GunIcons.Coin, Anchors.Left, Anchors.Center, new Vector2(34f, 0f), new Vector2(40f, 40f));
         var text = WidgetKit.Label(scene, "GoldText", panel.Transform, "0", 36f, Anchors.Left, Anchors.Left,
             new Vector2(66f, 0f), new Vector2(150f, 56f), TextAlignment.Left);
         text.Color = WidgetKit.GoldText;
+        parts.GoldText = text;
         hud._goldEarnedGO = panel.GameObject;
     }
 

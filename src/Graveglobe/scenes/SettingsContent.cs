@@ -6,7 +6,7 @@ namespace Graveglobe.Scenes;
 
 /// <summary>
 /// The settings panel, the same in both scenes: the three volumes (a bar to drag or click, with − and +
-/// beside it), the fullscreen, frame-rate and screen-shake switches, and Back. It lies over a dimmed screen
+/// beside it), the fullscreen, frame-rate, screen-shake, hit-number and soft-flash switches, and Back. It lies over a dimmed screen
 /// that takes every click, and starts hidden.
 /// </summary>
 internal static class SettingsContent
@@ -21,6 +21,7 @@ internal static class SettingsContent
     private const float RowTop = 92f;
     private const float RowStep = 62f;
     private const float RowHeight = 52f;
+    private const float ToggleStep = 50f;
 
     public static SettingsPanel Build(Scene scene, Transform? parent)
     {
@@ -30,7 +31,7 @@ internal static class SettingsContent
         backdrop.CornerRadius = 0f;
         var settings = backdrop.GameObject.AddComponent<SettingsPanel>();
 
-        var box = WidgetKit.Panel(scene, "Box", backdrop.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(680f, 560f));
+        var box = WidgetKit.Panel(scene, "Box", backdrop.Transform, Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(680f, 660f));
         box.Color = new Rgba(0.05f, 0.07f, 0.11f, 0.94f);
         var b = box.Transform;
         WidgetKit.Label(scene, "Title", b, "SETTINGS", 44f, Anchors.Top, Anchors.Top, new Vector2(0f, 22f), new Vector2(600f, 60f));
@@ -46,9 +47,13 @@ internal static class SettingsContent
         settings.fullscreen = WidgetKit.Toggle(scene, "Fullscreen", b, "Fullscreen (borderless)", Anchors.TopLeft, Anchors.TopLeft,
             new Vector2(40f, toggleTop), new Vector2(600f, 42f));
         settings.showFps = WidgetKit.Toggle(scene, "ShowFps", b, "Show frame rate", Anchors.TopLeft, Anchors.TopLeft,
-            new Vector2(40f, toggleTop + 50f), new Vector2(600f, 42f));
+            new Vector2(40f, toggleTop + ToggleStep), new Vector2(600f, 42f));
         settings.screenShake = WidgetKit.Toggle(scene, "ScreenShake", b, "Screen shake", Anchors.TopLeft, Anchors.TopLeft,
-            new Vector2(40f, toggleTop + 100f), new Vector2(600f, 42f));
+            new Vector2(40f, toggleTop + 2 * ToggleStep), new Vector2(600f, 42f));
+        settings.hitNumbers = WidgetKit.Toggle(scene, "HitNumbers", b, "Hit numbers", Anchors.TopLeft, Anchors.TopLeft,
+            new Vector2(40f, toggleTop + 3 * ToggleStep), new Vector2(600f, 42f));
+        settings.softFlashes = WidgetKit.Toggle(scene, "SoftFlashes", b, "Soften flashes", Anchors.TopLeft, Anchors.TopLeft,
+            new Vector2(40f, toggleTop + 4 * ToggleStep), new Vector2(600f, 42f));
         settings.Wire();
 
         // The keyboard and the gamepad work the panel only, starting from Back.

@@ -117,6 +117,7 @@ public static class StartScene
         var settings = SettingsContent.Build(scene, null);
         WidgetKit.Button(scene, "SettingsButton", c, "Settings", WidgetKit.Role.Neutral, Anchors.BottomRight, Anchors.BottomRight,
             new Vector2(-24f, -24f), new Vector2(220f, 52f), () => settings.Open(), 22f);
+        SaveNoticeContent.Add(scene, c);
         // The settings and the question lie over everything else.
         settings.Transform.SetParent(c, false);
         confirm.Transform.SetParent(c, false);

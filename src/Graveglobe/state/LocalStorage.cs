@@ -92,8 +92,8 @@ public static class LocalStorage
     {
         StoredDataPath = Engine.Current.DataDirectory + FileName;
         if (_data != null) return;
-        // Anything standing at the path, even a directory, is read and refused rather than taken as no file.
-        if (!File.Exists(StoredDataPath) && !Directory.Exists(StoredDataPath))
+        // Anything standing at the path, even a directory or a link, is refused rather than taken as no file.
+        if (PlainFile.Kind(StoredDataPath) == EntryKind.Missing)
         {
             _data = new Dictionary<string, DataValue>(StringComparer.Ordinal);
             return;
@@ -135,5 +135,5 @@ public static class LocalStorage
 
     /// <summary>Writes the whole map; a crash leaves the previous file or this one, never half of it.</summary>
     /// <exception cref="IOException">The file could not be written; the value stays in memory.</exception>
-    private static void Save() => DataFile.Write(StoredDataPath, Data);
+    private static void Save() => DataFile.Write(StoredDataPath, Data, Engine.Current.FileSystem);
 }

@@ -25,6 +25,9 @@ public sealed class BulletBeh : Component, IPooled
     private bool _modelAligned;
     private bool _parked;
     private bool _started;
+    // The frame a reused bullet was launched in. Taken from the pool by a frame hook, it is called in that same pass
+    // (a new bullet waits for its start); its second of life counts from the next frame, as a new one's does.
+    private int _launchFrame = -1;
 
     /// <summary>Seconds of game time left before the bullet removes itself.</summary>
     internal float LifeLeft => (float)_lifeTime;
@@ -65,6 +68,7 @@ public sealed class BulletBeh : Component, IPooled
         _parked = false;
         _lifeTime = LifeTime;
         _modelAligned = false;
+        _launchFrame = Time.FrameCount;
         Enabled = true;
     }
 
@@ -73,6 +77,7 @@ public sealed class BulletBeh : Component, IPooled
         if (_parked) return;
         // A reused bullet was aimed after it came back: its model is lined up before the frame is drawn.
         if (!_modelAligned) AlignModel();
+        if (Time.FrameCount == _launchFrame) return;
         _lifeTime -= Time.DeltaTime;
         if (_lifeTime <= 0f) ObjectPool.Despawn(GameObject);
     }

@@ -26,6 +26,8 @@ public sealed class GunUpgrader : Component
     protected override void OnCreated()
     {
         Singleton.Register(ref _instance, this);
+        // The starting gun and its price reach the disk together: no saved version has one without the other.
+        using var save = Prefs.Batch();
         // A fresh store starts at gun level 1 with its price, before anything reads the gun.
         if (PlayerPrefsWrapper.GunLvl == 0) PlayerPrefsWrapper.GunLvl = 1;
         if (PlayerPrefsWrapper.GunUpgradeCost == 0) PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(PlayerPrefsWrapper.GunLvl);
@@ -72,10 +74,14 @@ public sealed class GunUpgrader : Component
         if (!GunUpgradePrice.IsTopLevel(level) && gold >= price)
         {
             int newLevel = Gun.ClampLevel(level + 1);
-            PlayerPrefsWrapper.GunLvl = newLevel;
-            Analytics.Report("GunBuyed", "GunLevel", newLevel);
-            PlayerPrefsWrapper.Gold = gold - price;
-            PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(newLevel);
+            // The new gun, the gold paid and the next price are one save: a crash keeps all of the purchase or none.
+            using (Prefs.Batch())
+            {
+                PlayerPrefsWrapper.GunLvl = newLevel;
+                Analytics.Report("GunBuyed", "GunLevel", newLevel);
+                PlayerPrefsWrapper.Gold = gold - price;
+                PlayerPrefsWrapper.GunUpgradeCost = GunUpgradePrice.For(newLevel);
+            }
             _shootBeh?.UpdateGunPropeties();
             GunPrefabChooser.Instance?.ChangeGunModel();
             var hud = UIhandler.Instance;

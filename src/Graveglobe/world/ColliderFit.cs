@@ -36,7 +36,10 @@ public static class ColliderFit
 
     private static readonly List<Renderer> Renderers = new(32);
 
-    /// <summary>Bounds of every mesh drawn by the object and its descendants, in the object's local space.</summary>
+    /// <summary>
+    /// Bounds of every mesh drawn by the object and its descendants, in the object's local space; marks on the ground
+    /// (<see cref="OutsideBounds"/>) are not part of it.
+    /// </summary>
     public static bool TryLocalBounds(GameObject obj, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.PositiveInfinity);
@@ -49,7 +52,7 @@ public static class ColliderFit
         for (int r = 0; r < renderers.Count; r++)
         {
             var mesh = renderers[r].Mesh;
-            if (mesh == null) continue;
+            if (mesh == null || OutsideBounds.Applies(renderers[r])) continue;
             Matrix4x4 toWorld = renderers[r].WorldMatrix;
             var vertices = mesh.Vertices;
             for (int i = 0; i < vertices.Length; i++)

@@ -3,9 +3,9 @@ using Graveglobe.Platform;
 namespace Graveglobe.Zombies;
 
 /// <summary>
-/// Makes a zombie light up for a tenth of a second when a bullet strikes it. The zombie gets its own copies of
-/// its materials once, when it is made, so a flash never touches the other zombies and never allocates.
-/// The flash runs on game time: it holds still while the game is paused.
+/// Makes a zombie light up for a tenth of a second when a bullet strikes it (and the character flash red when a zombie
+/// strikes it). The figure gets its own copies of its materials once, when it is made, so a flash never touches the
+/// other figures and never allocates. The flash runs on game time: it holds still while the game is paused.
 /// </summary>
 public sealed class HitFlash : Component
 {
@@ -63,15 +63,21 @@ public sealed class HitFlash : Component
     }
 
     /// <summary>Lights the zombie up (again) for <see cref="Seconds"/>.</summary>
-    public void Flash()
+    public void Flash() => Flash(Rgba.White, WhiteMix, FlashEmission, Seconds);
+
+    /// <summary>Turns the colours <paramref name="mix"/> of the way to <paramref name="tint"/> for <paramref name="seconds"/>.</summary>
+    public void Flash(Rgba tint, float mix, float emission, float seconds)
     {
-        _left = Seconds;
+        _left = seconds;
         for (int i = 0; i < _materials.Length; i++)
         {
-            _materials[i].Color = Rgba.Lerp(_colors[i], Rgba.White.WithAlpha(_colors[i].A), WhiteMix);
-            _materials[i].Emission = MathF.Max(_emissions[i], FlashEmission);
+            _materials[i].Color = Rgba.Lerp(_colors[i], tint.WithAlpha(_colors[i].A), mix);
+            _materials[i].Emission = MathF.Max(_emissions[i], emission);
         }
     }
+
+    /// <summary>The colour the figure's material <paramref name="index"/> was made with.</summary>
+    internal Rgba OriginalColor(int index) => _colors[index];
 
     /// <summary>
     /// Counts the flash down by a frame's time. Its zombie's own frame calls this, as it runs every frame anyway: the

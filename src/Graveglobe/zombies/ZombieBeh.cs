@@ -118,10 +118,11 @@ public sealed class ZombieBeh : Component
         if (player == null) return;
 
         float dmg = player.GetComponent<ShootingBeh>()?.dmg ?? 0f;
-        _hp -= dmg * Rng.Range(0.7f, 1.3f);
+        float dealt = dmg * Rng.Range(0.7f, 1.3f);
+        _hp -= dealt;
         SetHPbar();
         Bleed();
-        FightEvents.ZombieHit(GameObject);
+        FightEvents.ZombieHit(GameObject, dealt);
         if (_hp <= 0f) PreDeathBeh(false);
     }
 
@@ -176,7 +177,7 @@ public sealed class ZombieBeh : Component
         }
         float reward = Config.CurrentConfig().zombiesReward;
         PlayerPrefsWrapper.Gold = PlayerPrefsWrapper.Gold + reward;
-        FightEvents.ZombieKilled(Transform.Position, reward);
+        FightEvents.ZombieKilled(GameObject, Transform.Position, reward);
         Objects.Destroy(GameObject, BodyLingers);
     }
 }

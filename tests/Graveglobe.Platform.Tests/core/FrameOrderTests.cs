@@ -7,16 +7,22 @@ namespace Graveglobe.Tests.Platform.Core;
 public class FrameOrderTests : IDisposable
 {
     private readonly TestData _data = new();
+    private readonly List<string> _scenes = new();
     private static int _sceneId;
 
     public FrameOrderTests() => FrameRecorder.Calls.Clear();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        foreach (var name in _scenes) SceneCatalog.Remove(name);
+        _data.Dispose();
+    }
 
-    private static string Register(Action<Scene> build)
+    private string Register(Action<Scene> build)
     {
         string name = "FrameOrderTest" + Interlocked.Increment(ref _sceneId);
         SceneCatalog.Register(name, build);
+        _scenes.Add(name);
         return name;
     }
 

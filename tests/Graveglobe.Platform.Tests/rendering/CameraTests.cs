@@ -88,6 +88,6 @@ public class CameraTests
         Assert.Same(topDown, Camera.Main);
         run.Step();
         Assert.Null(Camera.Main);
-        Assert.Equal(new[] { plain!, thirdPerson }, SceneGraphics.For(run.Scene).Cameras.Items);
+        Assert.Equal(new[] { plain!, thirdPerson }, run.Scene.Graphics.Cameras.Items);
     }
 }

@@ -17,7 +17,7 @@ public class SceneGraphicsTests
             late = hidden.AddComponent<Renderer>();
             hidden.SetActive(false);
         });
-        var list = SceneGraphics.For(run.Scene).Renderers;
+        var list = run.Scene.Graphics.Renderers;
         Assert.Equal(made.ToHashSet(), list.Items.ToHashSet());
 
         // An object first shown later joins then.

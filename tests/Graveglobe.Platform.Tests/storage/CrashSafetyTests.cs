@@ -8,6 +8,7 @@ namespace Graveglobe.Tests.Platform.Storage;
 /// Kills a process that writes progress as fast as it can, at random moments, and checks after each kill that the
 /// preference store and the data file read back whole, holding values the writer wrote.
 /// </summary>
+[Collection("child process: store writer killed")]
 public class CrashSafetyTests
 {
     private const string KillsVariable = "GRAVEGLOBE_CRASH_KILLS";

@@ -20,7 +20,7 @@ public class DataFileTests
         };
         DataFile.Write(path, map);
         Assert.Equal(map, DataFile.Read(path));
-        Assert.False(File.Exists(AtomicFile.TempPath(path)));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, "*" + AtomicFile.TempMarker + "*"));
     }
 
     [Theory]

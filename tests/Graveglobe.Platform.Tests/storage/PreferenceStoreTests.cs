@@ -1,4 +1,5 @@
 using Graveglobe.Platform;
+using Graveglobe.Tests.Reliability;
 
 namespace Graveglobe.Tests.Platform.Storage;
 
@@ -133,18 +134,19 @@ public class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void FailedWritesAreLoggedOnceAndTheValuesWaitInMemoryForTheNextWrite(bool blockTheTemporaryFile)
+    [InlineData("directory at the file")]
+    [InlineData("flush fails")]
+    public void FailedWritesAreLoggedOnceAndTheValuesWaitInMemoryForTheNextWrite(string fault)
     {
         using var data = new TestData();
         string path = Path.Combine(data.Directory, PreferenceStore.FileName);
         var log = new LogBook();
-        using (var store = Open(data, log))
+        var files = new FaultyFileSystem();
+        using (var store = new PreferenceStore(path, log, files))
         {
-            // A directory where the store or its temporary file must go makes every write fail, even for root.
-            string blocker = blockTheTemporaryFile ? AtomicFile.TempPath(path) : path;
-            Directory.CreateDirectory(blocker);
+            // A directory where the store must go makes every write fail, even for root.
+            if (fault == "flush fails") files.FailFlush = true;
+            else Directory.CreateDirectory(path);
             store.SetInt("Gold", 10);
             store.SetInt("Gold", 20);
             store.SetInt("GunLvl", 2);
@@ -153,13 +155,18 @@ public class PreferenceStoreTests
             Assert.Equal(2, store.GetInt("GunLvl"));
             Assert.Contains("could not be saved", Assert.Single(log.Lines));
             Assert.Equal(1, log.ErrorCount);
+            Assert.True(store.Unsaved);
+            Assert.NotNull(store.SaveProblem);
 
-            Directory.Delete(blocker);
+            if (fault == "flush fails") files.FailFlush = false;
+            else Directory.Delete(path);
             // The same value again: the file is behind memory, so this writes.
             store.SetInt("GunLvl", 2);
             store.Flush();
             Assert.Equal(2, log.Lines.Count);
             Assert.Contains("saved", log.Lines[1]);
+            Assert.False(store.Unsaved);
+            Assert.Null(store.SaveProblem);
         }
         using var reopened = Open(data);
         Assert.Equal(20, reopened.GetInt("Gold"));

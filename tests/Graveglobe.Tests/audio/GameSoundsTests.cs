@@ -31,6 +31,8 @@ public class GameSoundsTests
         { "win-jingle", 1.0, 3.0 },
         { "lose-jingle", 1.0, 3.0 },
         { "music-loop", 20.0, 40.0 },
+        { "coin", 0.1, 0.5 },
+        { "heartbeat", 0.25, 0.8 },
     };
 
     private static SoundClip Named(string name)

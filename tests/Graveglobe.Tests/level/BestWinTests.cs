@@ -105,9 +105,10 @@ public class BestWinTests
     {
         using var run = new FightRun(planetLevel: 1);
         run.StopReleases();
+        var body = run.Scene.CreateObject("Body");
         foreach (char c in fight)
         {
-            if (c == 'K') FightEvents.ZombieKilled(Vector3.Zero, 10f);
+            if (c == 'K') FightEvents.ZombieKilled(body, Vector3.Zero, 10f);
             else FightEvents.PlayerStruck(15f, 85f);
         }
         run.Monitor.zombiesLeft = 0;

@@ -24,15 +24,6 @@ public class FightFeedbackTests
         return (run, sink);
     }
 
-    private static GameObject Pusher(FightRun run, Vector3 side, float arc)
-    {
-        var zombie = run.PlaceZombie(run.SurfaceDirectionFromPlayer(side, arc));
-        run.Step();
-        zombie.GetComponent<TargetSetter>()!.Enabled = false;
-        zombie.GetComponent<AgentTarget>()!.Target = run.Player.Transform;
-        return zombie;
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -42,7 +33,7 @@ public class FightFeedbackTests
         var (run, sink) = QuietLevel(gunLevel);
         using var _ = run;
         var shot = GameSounds.Shot(Gun.gunByLvl[gunLevel].GunStyleIndex);
-        var zombie = Pusher(run, Vector3.UnitX, 0.9f);
+        var zombie = run.PlacePusher(Vector3.UnitX, 0.9f);
         var life = run.Life;
         int strikes = 0;
         float hp = life.Hp;
@@ -150,7 +141,7 @@ public class FightFeedbackTests
         run.Shooting.stopShoot = true;
         var camera = Camera.Main!.GetComponent<CameraMovement>()!;
         Vector3 rest = camera.Transform.LocalPosition;
-        Pusher(run, Vector3.UnitX, 0.6f);
+        run.PlacePusher(Vector3.UnitX);
         Assert.True(run.RunUntil(() => run.Life.Hp < 100f, 10f));
         run.Step();
         float strike = camera.ShakeStrength;
@@ -179,7 +170,7 @@ public class FightFeedbackTests
         run.Life.Hp = 1000f;
         var camera = Camera.Main!.GetComponent<CameraMovement>()!;
         Vector3 outwards = Vector3.Normalize(camera.Transform.Position);
-        Pusher(run, Vector3.UnitX, 0.6f);
+        run.PlacePusher(Vector3.UnitX);
         // The camera's death move, here while the character lives on and is struck.
         run.Input.Press(Key.C);
         run.Step();
@@ -203,7 +194,7 @@ public class FightFeedbackTests
         run.Shooting.stopShoot = true;
         var camera = Camera.Main!.GetComponent<CameraMovement>()!;
         Vector3 rest = camera.Transform.LocalPosition;
-        Pusher(run, Vector3.UnitX, 0.6f);
+        run.PlacePusher(Vector3.UnitX);
         for (int frame = 0; frame < 180; frame++)
         {
             run.Step();
@@ -254,9 +245,9 @@ public class FightFeedbackTests
         {
             FightEvents.Shot(3);
             FightEvents.BulletStruck(at);
-            FightEvents.ZombieHit(body);
+            FightEvents.ZombieHit(body, 12f);
             FightEvents.PlayerStruck(15f, 50f);
-            FightEvents.ZombieKilled(at, 10f);
+            FightEvents.ZombieKilled(body, at, 10f);
             FightEvents.GunBought();
         }
         Burst();

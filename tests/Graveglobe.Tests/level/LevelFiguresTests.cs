@@ -22,16 +22,6 @@ public class LevelFiguresTests
         Assert.Equal((rate, time, goldText, hpText, "2", shots.ToString()), (f.HitRateText, f.TimeText, f.GoldText, f.HpLostText, f.KillsText, f.ShotsText));
     }
 
-    /// <summary>A zombie set beside the character that walks into it and keeps pushing (and striking).</summary>
-    private static GameObject Pusher(FightRun run, Vector3 side, float arc)
-    {
-        var zombie = run.PlaceZombie(run.SurfaceDirectionFromPlayer(side, arc));
-        run.Step();
-        zombie.GetComponent<TargetSetter>()!.Enabled = false;
-        zombie.GetComponent<AgentTarget>()!.Target = run.Player.Transform;
-        return zombie;
-    }
-
     private static string Shown(FightRun run, string panel, string figure) =>
         UiDriver.Widget<Label>(run.Host, "HUD", panel, "Figures", figure, "Value").Text;
 
@@ -43,7 +33,7 @@ public class LevelFiguresTests
         run.Monitor.zombiesLeft = 2;
         var clock = run.Host.Engine.Clock;
         double start = clock.GameTimeExact, startReal = clock.UnscaledTime;
-        var zombies = new[] { Pusher(run, Vector3.UnitX, 0.9f), Pusher(run, -Vector3.UnitX, 1.3f) };
+        var zombies = new[] { run.PlacePusher(Vector3.UnitX, 0.9f), run.PlacePusher(-Vector3.UnitX, 1.3f) };
         var bodies = new[] { zombies[0].GetComponentInChildren<ZombieBeh>()!, zombies[1].GetComponentInChildren<ZombieBeh>()! };
         float[] hp = [bodies[0].Hp, bodies[1].Hp];
         int hits = 0;
@@ -102,8 +92,8 @@ public class LevelFiguresTests
         using var run = new FightRun();
         run.StopReleases();
         run.Shooting.stopShoot = true;
-        Pusher(run, Vector3.UnitX, 0.6f);
-        Pusher(run, -Vector3.UnitX, 0.6f);
+        run.PlacePusher(Vector3.UnitX);
+        run.PlacePusher(-Vector3.UnitX);
         Assert.True(run.RunUntil(() => run.Monitor.Lose, 20f));
         run.Step();
         Assert.True(UiDriver.Widget<Widget>(run.Host, "HUD", "LosePanel").IsShown);

@@ -84,6 +84,28 @@ public class SettingsPanelTests
     }
 
     [Theory]
+    [InlineData("StartMenu", "HitNumbers", "SettingHitNumbers", true)]
+    [InlineData("Pause", "HitNumbers", "SettingHitNumbers", true)]
+    [InlineData("StartMenu", "SoftFlashes", "SettingSoftFlashes", false)]
+    [InlineData("Pause", "SoftFlashes", "SettingSoftFlashes", false)]
+    public void TheFightsFeedbackSwitchesStartAtTheirDefaultsAndStoreEachChange(string from, string toggle, string key, bool byDefault)
+    {
+        using var run = new SettingsRun(from, () => { });
+        Assert.Equal(byDefault, run.Part<Toggle>(toggle).IsOn);
+        Assert.False(Prefs.HasKey(key));
+        run.Click(toggle);
+        Assert.Equal(byDefault ? 0 : 1, Prefs.GetInt(key, -1));
+        Assert.Equal(!byDefault, toggle == "HitNumbers" ? GameSettings.HitNumbers : GameSettings.SoftFlashes);
+        run.Click(toggle);
+        Assert.Equal(byDefault ? 1 : 0, Prefs.GetInt(key, -1));
+        // Restoring the defaults removes the key again.
+        GameSettings.RestoreDefaults();
+        Assert.False(Prefs.HasKey(key));
+        run.Host.Step();
+        Assert.Equal(byDefault, run.Part<Toggle>(toggle).IsOn);
+    }
+
+    [Theory]
     [InlineData("StartMenu", "MasterVolume", "SettingMasterVolume")]
     [InlineData("Pause", "MusicVolume", "SettingMusicVolume")]
     [InlineData("Pause", "EffectsVolume", "SettingEffectsVolume")]

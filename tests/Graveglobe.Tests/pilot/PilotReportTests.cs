@@ -11,7 +11,7 @@ public class PilotReportTests
     private static readonly string[] LevelKeys = ["level", "mode", "result", "seconds", "kills", "shots", "gold", "gunLevel", "hp"];
 
     /// <summary>The gameplay figures of each level, as one comparable line each.</summary>
-    private static List<string> Figures(JsonElement root)
+    internal static List<string> Figures(JsonElement root)
     {
         var lines = new List<string>();
         foreach (var l in root.GetProperty("levels").EnumerateArray())
@@ -71,40 +71,5 @@ public class PilotReportTests
         var b = Figures(RunHeadless(second, 5, 2, GameModeOption.Normal));
         Assert.Equal(2, a.Count);
         Assert.Equal(a, b);
-    }
-
-    [Fact]
-    public async Task TheSameSeedPlaysTheSameLevelInTwoProcesses()
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "Graveglobe.Desktop.dll");
-        Assert.True(File.Exists(program), "the program is not built next to the tests");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var runs = new List<List<string>>();
-        for (int i = 0; i < 2; i++)
-        {
-            using var data = new TestData();
-            string report = Path.Combine(data.Directory, "report.json");
-            var start = new ProcessStartInfo(dotnet)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { program, "--headless", "--autoplay", "--levels", "1", "--mode", "third", "--seed", "2",
-                         "--data-dir", data.Directory, "--report", report })
-                start.ArgumentList.Add(arg);
-            using var child = Process.Start(start)!;
-            var output = child.StandardOutput.ReadToEndAsync();
-            var errors = child.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await child.WaitForExitAsync(limit.Token);
-            await output;
-            Assert.True(child.ExitCode == ExitCodes.Success, await errors);
-            using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-            runs.Add(Figures(json.RootElement));
-        }
-        Assert.Single(runs[0]);
-        Assert.Contains(" third won ", runs[0][0]);
-        Assert.Equal(runs[0], runs[1]);
     }
 }

@@ -10,6 +10,7 @@ namespace Graveglobe.Tests.Reliability;
 /// copies try, 100 for the full run); a killed copy leaves no lock behind. Whatever sits where the lock goes is
 /// replaced, never followed. Two writers on a folder neither could lock keep their temporary files apart.
 /// </summary>
+[Collection("child process: copies on one data folder")]
 public class DataFolderLockTests
 {
     private const int SigKillExitCode = 128 + GameProcess.SIGKILL;

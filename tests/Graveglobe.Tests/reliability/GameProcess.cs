@@ -90,6 +90,35 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Runs the program to its end; fails the test if it hangs.</summary>
+    public static async Task<(int Code, string Out, string Err)> Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var game = Start(environment, args);
+        int code = await game.Exit();
+        // Each line keeps its end, so that the two outputs can be put together line by line.
+        return (code, Lines(game.Stdout), Lines(game.Stderr));
+    }
+
+    private static string Lines(string[] lines)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var line in lines) text.Append(line).Append('\n');
+        return text.ToString();
+    }
+
+    public static Task<(int Code, string Out, string Err)> Run(params string[] args) => Run(null, args);
+
+    /// <summary>A headless pilot run of a few seconds in <paramref name="dataDirectory"/>.</summary>
+    public static Task<(int Code, string Out, string Err)> Play(string dataDirectory, params string[] more) =>
+        Run(["--headless", "--autoplay", "--levels", "1", "--after", "4", "--seed", "7", "--data-dir", dataDirectory, .. more]);
+
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]) ?? throw new InvalidOperationException("mkfifo did not start");
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0) throw new InvalidOperationException("mkfifo failed for " + path);
+    }
+
     public void Dispose()
     {
         try { if (!_process.HasExited) _process.Kill(); }

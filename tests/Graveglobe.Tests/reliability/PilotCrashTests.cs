@@ -7,9 +7,12 @@ namespace Graveglobe.Tests.Reliability;
 /// <summary>
 /// The real program plays with the pilot (gold changing at every kill, guns bought, planets won, the mode
 /// toggles written) and is killed with SIGKILL at random moments, on and on in one data directory. After every
-/// kill the store and the data file read back whole, with values the game could have written.
+/// kill the store and the data file read back whole, with values the game could have written. All the while a
+/// watcher reads every version of the store that reaches the disk and checks it the same way, so that a purchase
+/// or a win seen half done on disk fails the test even when no kill lands at that moment.
 /// GRAVEGLOBE_CRASH_KILLS sets the number of kills (1,000 for the full run).
 /// </summary>
+[Collection("child process: pilot killed while playing")]
 public class PilotCrashTests
 {
     private const string KillsVariable = "GRAVEGLOBE_CRASH_KILLS";
@@ -26,6 +29,7 @@ public class PilotCrashTests
         var random = new Random(seed);
         using var data = new TestData();
         int lastPlanet = 1, lastGun = 1, goldSeen = 0;
+        using var watcher = new StoreVersionWatcher(data.Directory);
 
         for (int kill = 1; kill <= kills; kill++)
         {
@@ -58,6 +62,11 @@ public class PilotCrashTests
         }
         Assert.Empty(Directory.GetFileSystemEntries(data.Directory, "*" + PreferenceStore.CorruptSuffix));
         Assert.True(goldSeen > 0 || lastGun > 1 || lastPlanet > 1, "the program never got as far as earning gold");
+        watcher.Dispose();
+        Console.WriteLine($"PilotCrashTests: {kills} kills, seed {seed}; the watcher read {watcher.VersionsRead} versions of the store "
+            + $"({watcher.VersionsLanded} renamed into place), {watcher.Purchases} of them after a purchase");
+        Assert.True(watcher.Faults.Count == 0, $"seed {seed}: " + string.Join(" | ", watcher.Faults));
+        Assert.True(watcher.VersionsRead > 0, "the watcher read no version of the store");
     }
 
     private static async Task PlayAndKill(string directory, string mode, int seed, int delayMs, string context)

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Graveglobe.Platform;
-using Graveglobe.Player;
-using Graveglobe.Scenes;
-using Graveglobe.State;
 
 namespace Graveglobe.Tests.Reliability;
 
@@ -12,6 +9,7 @@ namespace Graveglobe.Tests.Reliability;
 /// holds the last level's managed memory and bus subscribers against an earlier level's.
 /// The full run is `dotnet run --project tools/Graveglobe.Soak -c Release -- --levels 50 --mode all`.
 /// </summary>
+[Collection("child process: soak tool")]
 public class SoakTests
 {
     private const int Levels = 4;
@@ -46,20 +44,6 @@ public class SoakTests
             Assert.Equal(0, s.GetProperty("errorLines").GetInt32());
             Assert.Equal(1, s.GetProperty("subscribers").GetInt32());
             Assert.True(s.GetProperty("managedBytes").GetInt64() > 0);
-        }
-    }
-
-    [Fact]
-    public void TheCamerasOfUnloadedLevelsLeaveTheBus()
-    {
-        // Nobody dies here, so nothing is ever published: subscribing is where the dead ones must go.
-        using var data = new TestData();
-        using var host = new HeadlessHost(1, data.Directory);
-        for (int level = 0; level < 4; level++)
-        {
-            host.LoadScene(SceneNames.Game);
-            host.Step(5);
-            Assert.Equal(1, Mediator.SubscriptionCount<CameraDeathSimpleMoveAwayCmd>());
         }
     }
 }

@@ -8,6 +8,7 @@ namespace Graveglobe.Tests.Reliability;
 /// does. The store on disk holds what the game held at the end, the report is written, the exit code is 0 and
 /// the log says which signal ended it.
 /// </summary>
+[Collection("child process: stop signals")]
 public class StopSignalTests
 {
     [Theory]

@@ -9,6 +9,7 @@ namespace Graveglobe.Tests.Reliability;
 /// where a display exists, the window at 640 x 360 and 2560 x 1440 keeps its HUD clickable and a machine
 /// without a sound device plays silently (tools/window-check.sh, which needs Xvfb, xdotool and ImageMagick).
 /// </summary>
+[Collection("child process: the program without a display")]
 public class WindowAndDeviceTests
 {
     [Theory]

@@ -104,6 +104,19 @@ internal sealed class FightRun : IDisposable
     }
 
     /// <summary>
+    /// A zombie set <paramref name="arc"/> beside the character that walks into it and keeps pushing (and striking):
+    /// started, with its own choice of target switched off and the character as its target.
+    /// </summary>
+    public GameObject PlacePusher(Vector3 side, float arc = 0.6f)
+    {
+        var zombie = PlaceZombie(SurfaceDirectionFromPlayer(side, arc));
+        Step();
+        zombie.GetComponent<TargetSetter>()!.Enabled = false;
+        zombie.GetComponent<AgentTarget>()!.Target = Player.Transform;
+        return zombie;
+    }
+
+    /// <summary>
     /// A plain object registered as a live zombie, standing at <paramref name="offset"/> in the character
     /// root's frame (+X right, +Y ahead, −Z up): something to aim at that neither walks nor strikes.
     /// </summary>

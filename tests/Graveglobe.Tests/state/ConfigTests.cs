@@ -66,14 +66,17 @@ public class ConfigTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-3)]
-    [InlineData(int.MinValue)]
-    public void LevelBelowOnePlaysAsLevelOne(int stored)
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(1, 1)]
+    [InlineData(30, 30)]
+    public void AStoredLevelUpToThirtyPlaysItsRowOfTheTableAtEveryCall(int stored, int row)
     {
         using var data = new TestData();
         using var host = HostAtLevel(data, stored);
-        Assert.Same(Config.levelConfig[1], Config.CurrentConfig());
+        // Below one it plays as level one; the table's last level is still the table, drawn at no call.
+        for (int i = 0; i < 20; i++) Assert.Same(Config.levelConfig[row], Config.CurrentConfig());
     }
 
     [Theory]
@@ -96,14 +99,6 @@ public class ConfigTests
         Assert.Contains(Config.levelConfig[1], seen);
         Assert.Contains(Config.levelConfig[30], seen);
         Assert.Equal(30, seen.Count);
-    }
-
-    [Fact]
-    public void LevelThirtyIsStillTheTable()
-    {
-        using var data = new TestData();
-        using var host = HostAtLevel(data, 30);
-        for (int i = 0; i < 20; i++) Assert.Same(Config.levelConfig[30], Config.CurrentConfig());
     }
 
     [Fact]

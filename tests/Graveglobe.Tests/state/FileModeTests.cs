@@ -18,7 +18,7 @@ public class FileModeTests
         {
             Assert.Equal(UserOnlyDirectory, File.GetUnixFileMode(directory));
             // A temporary file left readable by all by some earlier run: the store must not inherit its mode.
-            string stale = AtomicFile.TempPath(Path.Combine(directory, PreferenceStore.FileName));
+            string stale = AtomicFile.TempName(Path.Combine(directory, PreferenceStore.FileName), 0);
             File.WriteAllText(stale, "half");
             File.SetUnixFileMode(stale, UserOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 

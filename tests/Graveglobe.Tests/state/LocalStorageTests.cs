@@ -1,6 +1,7 @@
 using Graveglobe.Platform;
-using Graveglobe.State;
 using Graveglobe.Tests.Platform.Storage;
+using Graveglobe.Tests.Reliability;
+using Graveglobe.State;
 
 namespace Graveglobe.Tests.State;
 
@@ -123,7 +124,7 @@ public class LocalStorageTests
             StoredFileDamage.Restore(path);
             Assert.Equal(before, File.ReadAllBytes(path));
         }
-        Assert.False(File.Exists(AtomicFile.TempPath(path)));
+        Assert.Empty(Directory.GetFileSystemEntries(data.Directory, "*" + AtomicFile.TempMarker + "*"));
     }
 
     public static TheoryData<string> DamageKinds => StoredFileDamage.Kinds;
@@ -132,10 +133,10 @@ public class LocalStorageTests
     public void AFailedWriteReachesTheCallerAndTheValueStaysInMemory()
     {
         using var data = new TestData();
-        using var host = new HeadlessHost(dataDirectory: data.Directory);
+        var files = new FaultyFileSystem();
+        using var host = new HeadlessHost(1, data.Directory, files);
         LocalStorage.Score = 5;
-        // A directory where the temporary file goes makes the write fail, even for root.
-        Directory.CreateDirectory(AtomicFile.TempPath(DataPath(data)));
+        files.FailFlush = true;
         Assert.ThrowsAny<IOException>(() => LocalStorage.RunAwayMode = true);
         Assert.True(LocalStorage.RunAwayMode);
         var onDisk = DataFile.Read(DataPath(data));

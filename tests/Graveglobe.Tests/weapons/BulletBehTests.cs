@@ -53,6 +53,44 @@ public class BulletBehTests
         Assert.Empty(InPlayNamed(run, "HitEffect"));
     }
 
+    /// <summary>Fires one bullet of a template from its every-frame hook, once asked to, as the character's gun does.</summary>
+    private sealed class Launcher : Component
+    {
+        public GameObject? Fired;
+        public bool FireNextFrame;
+
+        protected override void OnUpdate()
+        {
+            if (!FireNextFrame) return;
+            FireNextFrame = false;
+            Fired = Fire(9, new Vector3(0f, 40f, 0f), new Vector3(0f, 80f, 0f), 0.5f);
+        }
+    }
+
+    [Fact]
+    public void ABulletTakenFromThePoolInAFrameLivesTheSameSixtyFramesAsANewOne()
+    {
+        using var run = QuietRun();
+        // Made before the bullets it fires, so that it is called before them in a frame, as the character's gun is.
+        var launcher = run.Scene.CreateObject("Launcher").AddComponent<Launcher>();
+        run.Step();
+        ObjectPool.Prepare(BulletTemplates.ForStyle(9), 1);
+        run.Run(0.5f);
+
+        launcher.FireNextFrame = true;
+        run.Step();
+        var bullet = launcher.Fired!;
+        Assert.True(FightRun.InPlay(bullet));
+        int frames = 1;
+        while (FightRun.InPlay(bullet) && frames < 120)
+        {
+            run.Step();
+            frames++;
+        }
+        // In play from its launch frame to the frame its life runs out, the 60th after the launch.
+        Assert.Equal(61, frames);
+    }
+
     [Theory]
     [InlineData("planet")]
     [InlineData("zombie")]

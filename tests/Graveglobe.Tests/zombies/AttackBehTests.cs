@@ -15,16 +15,6 @@ public class AttackBehTests
         return run;
     }
 
-    /// <summary>A zombie set beside the character that walks into it and keeps pushing.</summary>
-    private static GameObject Pusher(FightRun run, Vector3 side)
-    {
-        var zombie = run.PlaceZombie(run.SurfaceDirectionFromPlayer(side, 0.6f));
-        run.Step();
-        zombie.GetComponent<TargetSetter>()!.Enabled = false;
-        zombie.GetComponent<AgentTarget>()!.Target = run.Player.Transform;
-        return zombie;
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -33,7 +23,7 @@ public class AttackBehTests
         using var run = QuietRun();
         var life = run.Life;
         life.Hp = 1000f;
-        for (int i = 0; i < zombies; i++) Pusher(run, i == 0 ? Vector3.UnitX : -Vector3.UnitX);
+        for (int i = 0; i < zombies; i++) run.PlacePusher(i == 0 ? Vector3.UnitX : -Vector3.UnitX);
         var strikes = new List<float>();
         float hp = life.Hp;
         for (int frame = 0; frame < 240; frame++)
@@ -64,7 +54,7 @@ public class AttackBehTests
             run.Step();
         }
         float hp = life.Hp;
-        var zombie = Pusher(run, Vector3.UnitX);
+        var zombie = run.PlacePusher(Vector3.UnitX);
         Vector3 stood = run.Player.Transform.Position;
         run.Run(3f);
         Assert.Equal(hp, life.Hp);
@@ -78,7 +68,7 @@ public class AttackBehTests
     public void TheStrikeGoesWithItsZombiesDeath()
     {
         using var run = QuietRun();
-        var zombie = Pusher(run, Vector3.UnitX);
+        var zombie = run.PlacePusher(Vector3.UnitX);
         var body = zombie.GetComponentInChildren<ZombieBeh>()!;
         body.PreDeathBeh(false);
         run.Step();

@@ -15,11 +15,15 @@ public static class BulletTemplates
     public const string Tag = "Bullet";
     /// <summary>Bullet mass: a gun's impulse of 4 to 10 launches at 8 to 20 units per second.</summary>
     public const float Mass = 0.5f;
+    /// <summary>Length of the streak behind each bullet, along its flight.</summary>
+    public const float TrailLength = 0.3f;
 
     private static readonly Template?[] Cache = new Template?[10];
     private static readonly Mesh Ball = MeshFactory.Flat(MeshFactory.Icosphere(1f, 1));
     private static readonly Mesh Gem = MeshFactory.Flat(MeshFactory.Icosphere(1f, 0));
     private static readonly Mesh Tracer = MeshFactory.Capsule(0.5f, 1f, 8);
+    // A thin cone with its point backwards, few triangles: every bullet in the air carries one.
+    private static readonly Mesh Streak = MeshFactory.Transformed(MeshFactory.Cone(0.5f, 1f, 6), Matrix4x4.CreateRotationX(MathF.PI));
     private static readonly Mesh Slug = MeshFactory.Merge("slug",
         MeshPart.Placed(MeshFactory.Cylinder(0.5f, 0.6f, 8), Vector3.One, Quaternion.Identity, new Vector3(0f, -0.2f, 0f)),
         MeshPart.Placed(MeshFactory.Cone(0.5f, 0.4f, 8), Vector3.One, Quaternion.Identity, new Vector3(0f, 0.3f, 0f)));
@@ -53,7 +57,11 @@ public static class BulletTemplates
     private static Template Create(int style)
     {
         var look = Looks[style];
-        var material = new Material("Bullet-" + look.Name, Rgba.FromHex(look.Color), flat: true) { Emission = 0.9f };
+        // Fully bright, and a fading trail behind: the shot can be followed.
+        var material = new Material("Bullet-" + look.Name, Rgba.FromHex(look.Color), flat: true) { Unlit = true };
+        var trail = new Material("Trail-" + look.Name, Rgba.Lerp(Rgba.FromHex(look.Color), Rgba.White, 0.3f).WithAlpha(0.45f)) { Unlit = true };
+        float width = MathF.Max(look.Size.X, look.Size.Z) * (look.Mesh == Tracer || look.Mesh == Slug ? 0.8f : 1.3f);
+        var trailSize = new Vector3(width, TrailLength, width);
         return new Template("Bullet" + style, s =>
         {
             var root = s.CreateObject("Bullet" + style);
@@ -73,6 +81,12 @@ public static class BulletTemplates
             renderer.Mesh = look.Mesh;
             renderer.Material = material;
             renderer.LocalOffset = Matrix4x4.CreateScale(look.Size);
+
+            var tail = s.CreateObject("Trail", model.Transform);
+            var streak = tail.AddComponent<Renderer>();
+            streak.Mesh = Streak;
+            streak.Material = trail;
+            streak.LocalOffset = Matrix4x4.CreateScale(trailSize) * Matrix4x4.CreateTranslation(0f, -TrailLength * 0.5f, 0f);
             return root;
         });
     }

@@ -37,7 +37,7 @@ public static class CharacterFightParts
         var barHolder = s.CreateObject("HPBarHolder", root.Transform);
         barHolder.Transform.LocalPosition = new Vector3(0f, 0f, -BarHeight);
         var bar = s.CreateObject("HPBar", barHolder.Transform).AddComponent<WorldBar>();
-        bar.Size = new Vector2(70f, 9f);
+        bar.Size = new Vector2(96f, 13f);
         bar.FillColor = Rgba.FromHex(0x5BD45B);
         bar.Value = 1f;
         life.HPbar = bar;

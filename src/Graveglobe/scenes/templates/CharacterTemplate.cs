@@ -16,6 +16,9 @@ public static class CharacterTemplate
     public const string BodyName = "manBody";
     public const float Height = 0.7f;
     public const float Radius = 0.15f;
+    /// <summary>The ring on the ground in the character's own colour, and its shadow inside it.</summary>
+    public const float RingRadius = 0.3f;
+    public const float ShadowRadius = 0.2f;
 
     /// <summary>Turns a model built standing up along +Y and facing +Z into the body frame (up is −Z, facing +Y).</summary>
     public static readonly Quaternion StandingToBodyFrame = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -51,6 +54,9 @@ public static class CharacterTemplate
 
         var body = BuildBody(s, root.Transform);
         CharacterFightParts.Add(s, root, body);
+        // On the root, not the body: the body flies off alone at death, and its box is fitted to the figure.
+        GroundShadows.AddRing(s, root.Transform, RingRadius, Jacket.Color, StandingToBodyFrame, -Vector3.UnitZ);
+        GroundShadows.Add(s, root.Transform, ShadowRadius, StandingToBodyFrame, -Vector3.UnitZ);
         FightLayers.SetTree(root, FightLayers.Character);
         return root;
     }

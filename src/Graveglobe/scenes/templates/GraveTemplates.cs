@@ -75,7 +75,8 @@ public static class GraveTemplates
     /// <summary>A grave blocks the character like any stone would (zombies walk over it).</summary>
     private static GameObject Finish(GameObject root)
     {
-        ColliderFit.AddFittedBox(root);
+        var box = ColliderFit.AddFittedBox(root);
+        GroundShadows.Add(root.Scene, root.Transform, 0.5f * MathF.Max(box.Size.X, box.Size.Z));
         return root;
     }
 }

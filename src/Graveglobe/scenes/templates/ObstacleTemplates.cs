@@ -94,7 +94,9 @@ public static class ObstacleTemplates
 
     private static GameObject Finish(GameObject root)
     {
-        ColliderFit.AddFittedBox(root);
+        var box = ColliderFit.AddFittedBox(root);
+        // The model's frame is the world's scale; the box is measured in the root's.
+        GroundShadows.Add(root.Scene, ModelOf(root), 0.5f * RootScale * MathF.Max(box.Size.X, box.Size.Z));
         return root;
     }
 }

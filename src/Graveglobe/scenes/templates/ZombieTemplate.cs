@@ -27,6 +27,7 @@ public static class ZombieTemplate
     /// <summary>Blood leaves the chest, a little in front of the middle.</summary>
     public static readonly Vector3 BloodPoint = new(0f, 0.45f, 0.08f);
     public const float BarHeight = 0.86f;
+    public const float ShadowRadius = 0.22f;
 
     public static readonly Template Template = new("Zombie", Build);
 
@@ -46,6 +47,8 @@ public static class ZombieTemplate
         rb.UseGravity = false;
 
         BuildBody(s, root.Transform);
+        // On the root: it goes with the walker when the body falls.
+        GroundShadows.Add(s, root.Transform, ShadowRadius);
 
         // Where a fleeing zombie heads; the zombie leaves it on the planet when it first runs off.
         targetSetter._target = s.CreateObject("FleeMarker", root.Transform);
@@ -83,6 +86,7 @@ public static class ZombieTemplate
         life.HPbarCanvas = canvas;
         body.AddComponent<AttackBeh>();
         body.AddComponent<RagDollBeh>();
+        body.AddComponent<FallenFade>();
 
         FightLayers.SetTree(body, FightLayers.Zombie);
         return body;

@@ -1,0 +1,70 @@
+using Graveglobe.Platform;
+
+namespace Graveglobe.Zombies;
+
+/// <summary>
+/// A killed zombie's body darkens and loses its colour as it falls, then fades out in the moments before it is taken
+/// away, so that from above the dead never look like the living. It works on the body's own copies of its materials
+/// (<see cref="HitFlash"/>) and runs on game time; it sleeps (no frame calls) until its zombie is killed.
+/// </summary>
+public sealed class FallenFade : Component
+{
+    /// <summary>Seconds from the kill over which the body turns dark and grey.</summary>
+    public const float DarkenSeconds = 0.45f;
+    /// <summary>The fade out, in seconds from the kill: done just before the body goes at 3 s.</summary>
+    public const float FadeFrom = 2.1f;
+    public const float FadeTo = 2.9f;
+    /// <summary>How much of its lightness a fallen body keeps, and how much colour.</summary>
+    public const float Lightness = 0.42f;
+    public const float Colourfulness = 0.15f;
+
+    /// <summary>
+    /// The look moves in steps, not smoothly: the picture groups figures by colour, and a handful of colours per body
+    /// keeps those groups few and reused.
+    /// </summary>
+    public const int Steps = 12;
+
+    private HitFlash? _flash;
+    private float _since;
+
+    /// <summary>Seconds since the kill (while the body falls and fades).</summary>
+    public float Since => _since;
+
+    /// <summary>Starts the fall's look on <paramref name="body"/>, if it has one.</summary>
+    public static void Begin(GameObject body)
+    {
+        var fade = body.GetComponent<FallenFade>();
+        if (fade == null) return;
+        fade._since = 0f;
+        fade.Enabled = true;
+    }
+
+    protected override void OnCreated() => Enabled = false;
+
+    /// <summary>A zombie used again stands up in its own colours (its flash restores them).</summary>
+    protected override void OnRenewed() => Enabled = false;
+
+    protected override void OnUpdate()
+    {
+        _since += Time.DeltaTime;
+        _flash ??= GetComponent<HitFlash>();
+        if (_flash == null) return;
+        float dark = Stepped(_since / DarkenSeconds);
+        float alpha = 1f - Stepped((_since - FadeFrom) / (FadeTo - FadeFrom));
+        var materials = _flash.Materials;
+        for (int i = 0; i < materials.Count; i++)
+            materials[i].Color = Fallen(_flash.OriginalColor(i), dark, alpha);
+    }
+
+    private static float Stepped(float t) => MathF.Ceiling(Math.Clamp(t, 0f, 1f) * Steps) / Steps;
+
+    /// <summary>A colour <paramref name="dark"/> of the way to its dark grey, with <paramref name="alpha"/>.</summary>
+    public static Rgba Fallen(Rgba c, float dark, float alpha)
+    {
+        float grey = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        var dead = Rgba.Lerp(new Rgba(grey, grey, grey), c, Colourfulness);
+        dead = new Rgba(dead.R * Lightness, dead.G * Lightness, dead.B * Lightness);
+        var now = Rgba.Lerp(c, dead, dark);
+        return now.WithAlpha(c.A * alpha);
+    }
+}
