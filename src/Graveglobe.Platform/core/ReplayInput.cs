@@ -4,18 +4,23 @@ namespace Graveglobe.Platform;
 
 /// <summary>
 /// Plays recorded frames back as the game's input, one per frame, once started; before that and after the
-/// last frame nothing is held or pressed (the screen keeps the recorded size).
+/// last frame nothing is held or pressed (the screen keeps the recorded size). Each frame gives back its presses
+/// and releases exactly as they were recorded.
 /// </summary>
 public sealed class ReplayInput : IInputSource
 {
     private readonly IReadOnlyList<InputFrame> _frames;
+    private readonly PointerEvent[] _events;
     private InputFrame _frame;
     private int _next = -1;
-    private readonly PointerEventQueue _pointer = new();
+    private int _eventStart;
+    private int _eventCount;
 
-    public ReplayInput(IReadOnlyList<InputFrame> frames, Vector2 screenSize)
+    /// <param name="pointerEvents">Every frame's presses and releases one after the other, as many for each as it counts.</param>
+    public ReplayInput(IReadOnlyList<InputFrame> frames, IReadOnlyList<PointerEvent> pointerEvents, Vector2 screenSize)
     {
         _frames = frames;
+        _events = [.. pointerEvents];
         _frame = Idle(screenSize);
     }
 
@@ -34,10 +39,9 @@ public sealed class ReplayInput : IInputSource
     public void BeginFrame()
     {
         if (!Started) return;
-        if (_next < _frames.Count) _frame = _frames[_next++];
-        else _frame = Idle(_frame.ScreenSize);
-        _pointer.Clear();
-        _frame.AddPointerEvents(_pointer);
+        _eventStart += _eventCount;
+        _frame = _next < _frames.Count ? _frames[_next++] : Idle(_frame.ScreenSize);
+        _eventCount = Math.Min(_frame.PointerEventCount, _events.Length - _eventStart);
     }
 
     private static InputFrame Idle(Vector2 screen) =>
@@ -46,7 +50,7 @@ public sealed class ReplayInput : IInputSource
     public bool PointerHeld => _frame.PointerHeld;
     public bool PointerPressed => _frame.PointerPressed;
     public bool PointerReleased => _frame.PointerReleased;
-    public ReadOnlySpan<PointerEvent> PointerEvents => _pointer.Events;
+    public ReadOnlySpan<PointerEvent> PointerEvents => _events.AsSpan(_eventStart, _eventCount);
     public Vector2 PointerPosition => _frame.PointerPosition;
     public Vector2 PointerDelta => _frame.PointerDelta;
     public float Horizontal => _frame.Horizontal;

@@ -4,17 +4,20 @@ namespace Graveglobe.Platform;
 
 /// <summary>
 /// Writes input frames as what changed since the frame before (a byte of flags, then the changed fields), so
-/// that a minute of play takes a few kilobytes; reads them back, refusing values no frame can hold.
+/// that a minute of play takes a few kilobytes, followed by the frame's presses and releases where it has any;
+/// reads them back, refusing values no frame can hold.
 /// </summary>
 public static class FrameCodec
 {
     private const byte TimeChanged = 1, ButtonsChanged = 2, PositionChanged = 4, DeltaChanged = 8,
-        StickChanged = 16, KeysChanged = 32, ScreenChanged = 64;
-    private const byte KnownFlags = 127;
+        StickChanged = 16, KeysChanged = 32, ScreenChanged = 64, HasPointerEvents = 128;
     /// <summary>The largest window side a frame may report.</summary>
     public const float MaxScreenSide = 65536f;
 
-    public static void Write(BinaryWriter w, in InputFrame previous, in InputFrame f)
+    /// <summary>Bytes one frame can take at the most: its fields and its presses and releases.</summary>
+    public const int MaxFrameBytes = 1 + 4 + 1 + 3 * 8 + 20 + 8 + 1 + InputFrame.MaxPointerEvents * 9;
+
+    public static void Write(BinaryWriter w, in InputFrame previous, in InputFrame f, ReadOnlySpan<PointerEvent> pointerEvents)
     {
         byte flags = 0;
         if (!Same(f.FrameTime, previous.FrameTime)) flags |= TimeChanged;
@@ -24,6 +27,7 @@ public static class FrameCodec
         if (!Same(f.Horizontal, previous.Horizontal) || !Same(f.Vertical, previous.Vertical)) flags |= StickChanged;
         if (f.KeysDown != previous.KeysDown || f.KeysHeld != previous.KeysHeld) flags |= KeysChanged;
         if (!Same(f.ScreenSize, previous.ScreenSize)) flags |= ScreenChanged;
+        if (pointerEvents.Length > 0) flags |= HasPointerEvents;
         w.Write(flags);
         if ((flags & TimeChanged) != 0) w.Write(f.FrameTime);
         if ((flags & ButtonsChanged) != 0) w.Write(Buttons(f));
@@ -32,17 +36,24 @@ public static class FrameCodec
         if ((flags & StickChanged) != 0) { w.Write(f.Horizontal); w.Write(f.Vertical); }
         if ((flags & KeysChanged) != 0) { w.Write7BitEncodedInt64((long)f.KeysDown); w.Write7BitEncodedInt64((long)f.KeysHeld); }
         if ((flags & ScreenChanged) != 0) { w.Write(f.ScreenSize.X); w.Write(f.ScreenSize.Y); }
+        if ((flags & HasPointerEvents) == 0) return;
+        w.Write((byte)pointerEvents.Length);
+        foreach (var e in pointerEvents)
+        {
+            w.Write((byte)e.Action);
+            w.Write(e.Position.X);
+            w.Write(e.Position.Y);
+        }
     }
 
-    /// <summary>Reads the frame that follows <paramref name="previous"/>.</summary>
+    /// <summary>Reads the frame that follows <paramref name="previous"/>, adding its presses and releases to <paramref name="pointerEvents"/>.</summary>
     /// <exception cref="InvalidDataException">The bytes end early or hold a value no frame can have.</exception>
-    public static InputFrame Read(BinaryReader r, in InputFrame previous)
+    public static InputFrame Read(BinaryReader r, in InputFrame previous, List<PointerEvent> pointerEvents)
     {
         try
         {
             byte flags = r.ReadByte();
-            if ((flags & ~KnownFlags) != 0) throw new InvalidDataException($"a frame has unknown flags {flags}");
-            var f = previous;
+            var f = previous with { PointerEventCount = 0 };
             if ((flags & TimeChanged) != 0)
             {
                 float t = r.ReadSingle();
@@ -71,12 +82,26 @@ public static class FrameCodec
                     throw new InvalidDataException($"a window size of {screen.X} × {screen.Y} is not one a window can have");
                 f = f with { ScreenSize = screen };
             }
+            if ((flags & HasPointerEvents) != 0) f = f with { PointerEventCount = ReadPointerEvents(r, pointerEvents) };
             return f;
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException)
         {
             throw new InvalidDataException("the frames end in the middle of a frame", e);
         }
+    }
+
+    private static int ReadPointerEvents(BinaryReader r, List<PointerEvent> into)
+    {
+        int count = r.ReadByte();
+        if (count < 1 || count > InputFrame.MaxPointerEvents) throw new InvalidDataException($"a frame names {count} presses and releases");
+        for (int i = 0; i < count; i++)
+        {
+            byte action = r.ReadByte();
+            if (action > (byte)PointerAction.Release) throw new InvalidDataException($"a press or release has an unknown kind {action}");
+            into.Add(new PointerEvent((PointerAction)action, Finite(r.ReadSingle(), r.ReadSingle(), "press or release")));
+        }
+        return count;
     }
 
     private static byte Buttons(in InputFrame f) =>

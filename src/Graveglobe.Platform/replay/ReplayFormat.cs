@@ -24,6 +24,9 @@ public static class ReplayFormat
     /// <summary>The file of a recording whose frames are already encoded (as <see cref="Encode"/> does).</summary>
     public static byte[] Write(ReplayRecording r, ReadOnlySpan<byte> encodedFrames) => Write(r, r.Notes, r.Frames.Count, encodedFrames);
 
+    /// <summary>The whole file of a recording.</summary>
+    public static byte[] Write(ReplayRecording r) => Write(r, Encode(r.Frames, r.PointerEvents));
+
     internal static byte[] Write(ReplayRecording r, IReadOnlyDictionary<string, string> notes, int frameCount, ReadOnlySpan<byte> encodedFrames)
     {
         using var output = new MemoryStream();
@@ -55,15 +58,19 @@ public static class ReplayFormat
         return output.ToArray();
     }
 
-    /// <summary>Encodes frames as the recorder does while it records.</summary>
-    public static byte[] Encode(IReadOnlyList<InputFrame> frames)
+    /// <summary>Encodes frames (and their presses and releases, one after the other) as the recorder does while it records.</summary>
+    public static byte[] Encode(IReadOnlyList<InputFrame> frames, IReadOnlyList<PointerEvent> pointerEvents)
     {
         using var buffer = new MemoryStream();
         using var w = new BinaryWriter(buffer);
         var previous = default(InputFrame);
+        var events = pointerEvents.ToArray();
+        int next = 0;
         foreach (var f in frames)
         {
-            FrameCodec.Write(w, previous, f);
+            int count = Math.Min(f.PointerEventCount, events.Length - next);
+            FrameCodec.Write(w, previous, f, events.AsSpan(next, count));
+            next += count;
             previous = f;
         }
         w.Flush();
@@ -98,24 +105,25 @@ public static class ReplayFormat
         byte[] packed = r.ReadBytes(r.ReadCount(1));
         if (r.Remaining != 0) throw new InvalidDataException($"{r.Remaining} stray bytes follow the frames");
         // Every frame takes at least its byte of flags and at most all its fields.
-        byte[] encoded = Decompress(packed, (long)frameCount * MaxFrameBytes);
+        byte[] encoded = Decompress(packed, Math.Min((long)frameCount * FrameCodec.MaxFrameBytes, MaxUnpackedBytes));
         if (encoded.Length < frameCount) throw new InvalidDataException($"the frames hold {encoded.Length} bytes, too few for {frameCount} frames");
         var frames = new InputFrame[frameCount];
+        var pointerEvents = new List<PointerEvent>();
         using (var fr = new BinaryReader(new MemoryStream(encoded, writable: false)))
         {
             var previous = default(InputFrame);
-            for (int i = 0; i < frameCount; i++) previous = frames[i] = FrameCodec.Read(fr, previous);
+            for (int i = 0; i < frameCount; i++) previous = frames[i] = FrameCodec.Read(fr, previous, pointerEvents);
             if (fr.BaseStream.Position != encoded.Length) throw new InvalidDataException("stray bytes follow the last frame");
         }
         return new ReplayRecording
         {
             GameVersion = gameVersion, SceneName = scene, Seed = seed, Random = random, Clock = clock, Store = store,
-            RecordedAt = recordedAt, Notes = notes, Frames = frames,
+            RecordedAt = recordedAt, Notes = notes, Frames = frames, PointerEvents = pointerEvents,
         };
     }
 
-    // Flags, the time, buttons, three pairs of floats, two keys words of up to ten bytes each, and the window size.
-    private const int MaxFrameBytes = 1 + 4 + 1 + 3 * 8 + 20 + 8;
+    /// <summary>What the frames of a replay may unpack into at the most, whatever their count says.</summary>
+    public const int MaxUnpackedBytes = 128 << 20;
 
     private static void CheckClock(in ClockState c)
     {

@@ -17,7 +17,7 @@ public sealed class ReplayPlayer
         _engine = engine;
         _recording = recording;
         var first = recording.Frames.Count > 0 ? recording.Frames[0].ScreenSize : new System.Numerics.Vector2(1280, 720);
-        _input = new ReplayInput(recording.Frames, first);
+        _input = new ReplayInput(recording.Frames, recording.PointerEvents, first);
     }
 
     /// <summary>Sets the engine up to play <paramref name="recording"/>; call <see cref="Step"/> for every frame.</summary>

@@ -81,10 +81,10 @@ public sealed class ReplayRecorder
         _current = null;
     }
 
-    private void Add(InputFrame frame)
+    private void Add(in InputFrame frame, ReadOnlySpan<PointerEvent> pointerEvents)
     {
         if (_current == null) return;
-        FrameCodec.Write(_writer, _previous, frame);
+        FrameCodec.Write(_writer, _previous, frame, pointerEvents);
         _previous = frame;
         _count++;
     }

@@ -18,6 +18,8 @@ public sealed class ReplayRecording
     public required long RecordedAt { get; init; }
     public required IReadOnlyDictionary<string, string> Notes { get; init; }
     public required IReadOnlyList<InputFrame> Frames { get; init; }
+    /// <summary>Every frame's presses and releases one after the other (each frame counts its own).</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents { get; init; } = [];
 
     /// <summary>The note, or null when the recording has none of that name.</summary>
     public string? Note(string name) => Notes.TryGetValue(name, out var v) ? v : null;

@@ -3,59 +3,76 @@ using Graveglobe.Platform;
 
 namespace Graveglobe.Tests.Platform.Core;
 
-/// <summary>What a recorded frame gives back of the pointer's presses and releases when it is played again.</summary>
+/// <summary>What a replay keeps of the pointer's presses and releases, and what it gives back when played.</summary>
 public class ReplayPointerTests
 {
-    private static readonly Vector2 At = new(100, 200);
+    private static readonly Vector2 A = new(100, 200), B = new(104, 190), C = new(300, 500), D = new(310, 520);
 
-    private static InputFrame Frame(bool held, bool pressed, bool released) =>
-        new(1f / 60f, held, pressed, released, At, Vector2.Zero, 0f, 0f, 0, 0, new Vector2(1280, 720), true);
-
-    // Held before, then the frame's flags (held after, went down, came up): the events, P press and R release.
-    [Theory]
-    [InlineData(false, false, false, false, "")]
-    [InlineData(false, true, true, false, "P")]
-    [InlineData(true, false, false, true, "R")]
-    [InlineData(false, false, true, true, "PR")] // a whole click inside the frame
-    [InlineData(true, true, true, true, "RP")]
-    [InlineData(true, false, true, true, "RPR")]
-    [InlineData(false, true, true, true, "PRP")]
-    [InlineData(true, true, false, false, "")]
-    public void AFramesFlagsGiveItsPressesAndReleasesBackInOrder(bool heldBefore, bool held, bool pressed, bool released, string expected)
-    {
-        var queue = new PointerEventQueue();
-        if (heldBefore) queue.Add(PointerAction.Press, At);
-        queue.Clear();
-        Frame(held, pressed, released).AddPointerEvents(queue);
-        string got = "";
-        foreach (var e in queue.Events)
-        {
-            Assert.Equal(At, e.Position);
-            got += e.IsPress ? "P" : "R";
-        }
-        Assert.Equal(expected, got);
-        Assert.Equal(held, queue.Held);
-    }
-
+    /// <summary>
+    /// Each frame's presses and releases reach the game through the recorder as the source gave them, go through
+    /// the replay file, and come back frame by frame in order, each where it happened: a press and release at two
+    /// places inside one frame (the start of a quick drag), two whole clicks in one frame, a frame with none.
+    /// </summary>
     [Fact]
-    public void ARecordedTapIsPassedOnWholeAndPlayedBackAsATap()
+    public void PressesAndReleasesComeBackInOrderWhereTheyHappened()
     {
         using var data = new TestData();
         var scripted = new ScriptedInput();
         using var engine = new Engine(new EngineOptions { DataDirectory = data.Directory, Input = scripted });
         var frames = new List<InputFrame>();
-        var recording = new RecordingInput(engine, scripted) { FrameRead = frames.Add };
-        scripted.Tap(At);
-        recording.BeginFrame();
-        Assert.Equal(2, recording.PointerEvents.Length);
-        recording.BeginFrame();
-        Assert.Equal(0, recording.PointerEvents.Length);
+        var events = new List<PointerEvent>();
+        var recording = new RecordingInput(engine, scripted)
+        {
+            FrameRead = (in InputFrame f, ReadOnlySpan<PointerEvent> e) => { frames.Add(f); events.AddRange(e.ToArray()); },
+        };
+        PointerEvent[][] played =
+        [
+            [new(PointerAction.Press, A), new(PointerAction.Release, B)],
+            [],
+            [new(PointerAction.Press, A), new(PointerAction.Release, A), new(PointerAction.Press, C), new(PointerAction.Release, D)],
+            [new(PointerAction.Press, C)],
+            [new(PointerAction.Release, D)],
+        ];
+        foreach (var frame in played)
+        {
+            foreach (var e in frame) scripted.QueuePointer(e.Action, e.Position);
+            recording.BeginFrame();
+            Assert.Equal(frame, recording.PointerEvents.ToArray());
+        }
 
-        var replay = new ReplayInput(frames, new Vector2(1280, 720));
+        var file = ReplayFormat.Write(new ReplayRecording
+        {
+            GameVersion = "test", SceneName = "Game", Seed = 1, Random = new RandomState(1, 2, 3, 4),
+            Clock = new Clock().Save() with { FixedStep = 1f / 60f }, Store = [], RecordedAt = 0,
+            Notes = new Dictionary<string, string>(), Frames = frames, PointerEvents = events,
+        });
+        var back = ReplayFormat.Read(file);
+        var replay = new ReplayInput(back.Frames, back.PointerEvents, new Vector2(1280, 720));
         replay.Start();
-        replay.BeginFrame();
-        Assert.Equal(new[] { new PointerEvent(PointerAction.Press, At), new PointerEvent(PointerAction.Release, At) }, replay.PointerEvents.ToArray());
+        foreach (var frame in played)
+        {
+            replay.BeginFrame();
+            Assert.Equal(frame, replay.PointerEvents.ToArray());
+        }
         replay.BeginFrame();
         Assert.Equal(0, replay.PointerEvents.Length);
+    }
+
+    /// <summary>An absurdly long run inside one frame loses its middle, never its alternation nor how it ends.</summary>
+    [Theory]
+    [InlineData(33)]
+    [InlineData(34)]
+    [InlineData(80)]
+    [InlineData(81)]
+    public void AnOverLongRunKeepsItsAlternationAndItsEnd(int length)
+    {
+        var run = new PointerEvent[length];
+        for (int i = 0; i < length; i++) run[i] = new PointerEvent(i % 2 == 0 ? PointerAction.Press : PointerAction.Release, new Vector2(i, 0));
+        var kept = new PointerEvent[InputFrame.MaxPointerEvents];
+        int n = RecordingInput.Keep(run, kept);
+        Assert.InRange(n, InputFrame.MaxPointerEvents - 1, InputFrame.MaxPointerEvents);
+        for (int i = 0; i < n; i++) Assert.Equal(i % 2 == 0, kept[i].IsPress);
+        Assert.Equal(run[^1], kept[n - 1]);
+        Assert.Equal(run[0], kept[0]);
     }
 }

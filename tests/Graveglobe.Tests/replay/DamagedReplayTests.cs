@@ -29,7 +29,7 @@ public class DamagedReplayTests
         Frames = frames ?? [Still, Still with { PointerHeld = true, PointerPressed = true }, Still],
     };
 
-    private static byte[] File(ReplayRecording r) => ReplayFormat.Write(r, ReplayFormat.Encode(r.Frames));
+    private static byte[] File(ReplayRecording r) => ReplayFormat.Write(r);
 
     // Puts a fresh checksum on changed bytes, so that what is tested is the check behind the checksum.
     private static byte[] Resealed(byte[] bytes)
@@ -82,6 +82,12 @@ public class DamagedReplayTests
             { "frame time NaN", () => File(Sample([Still, Still with { FrameTime = float.NaN }])), "frame time of NaN" },
             { "huge frame time", () => File(Sample([Still with { FrameTime = 1e9f }])), "frame time of 1E+09" },
             { "stick beyond its range", () => File(Sample([Still with { Horizontal = 40f }])), "outside [-1, 1]" },
+            { "a press at no place", () => File(new ReplayRecording
+                {
+                    GameVersion = r.GameVersion, SceneName = r.SceneName, Seed = r.Seed, Random = r.Random, Clock = r.Clock, Store = r.Store,
+                    RecordedAt = r.RecordedAt, Notes = r.Notes, Frames = [Still with { PointerEventCount = 1 }],
+                    PointerEvents = [new PointerEvent(PointerAction.Press, new Vector2(float.NaN, 3))],
+                }), "press or release is not a finite number" },
             { "infinite pointer", () => File(Sample([Still with { PointerPosition = new Vector2(float.PositiveInfinity, 0) }])), "not a finite number" },
         };
     }
