@@ -74,17 +74,19 @@ fresh_level() {
         47,125,225|74,147,240|46,158,79|61,184,98) echo "window-drive: the level had ended ($looks): a fresh one"; click 640 431; sleep 3; click 640 386; sleep 0.5 ;;
     esac
 }
-# Clicks UPGRADE and waits for the purchase of gun level N; once more on a fresh level if the level had ended.
+# Clicks UPGRADE and waits up to 2 s for the purchase of gun level N; once more on a fresh level if the level
+# had ended.
 buy() {
     local before
     before="$(count analytics.jsonl "\"GunBuyed\".*\"GunLevel\":$1")"
-    click 1130 640
-    for _ in $(seq 20); do
-        [ "$(count analytics.jsonl "\"GunBuyed\".*\"GunLevel\":$1")" -gt "$before" ] && return 0
-        sleep 0.1
+    for attempt in 1 2; do
+        [ "$attempt" = 2 ] && fresh_level
+        click 1130 640
+        for _ in $(seq 20); do
+            [ "$(count analytics.jsonl "\"GunBuyed\".*\"GunLevel\":$1")" -gt "$before" ] && return 0
+            sleep 0.1
+        done
     done
-    fresh_level
-    click 1130 640
 }
 
 shot 01-start-menu
