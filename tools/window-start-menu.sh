@@ -87,10 +87,11 @@ shot 04-tuning-folded
 n="$(changed 01-start-menu 04-tuning-folded $tuning_area)"
 if [ "${n:-999999}" -lt 2000 ]; then pass "Hide tuning folded the panel away again"; else fail "the tuning panel is still there ($n pixels differ)"; fi
 
-click 378 419
+
 if seen "RunAwayMode: True"; then pass "the run-away switch turned the mode on"; else fail "the run-away switch did not turn the mode on"; fi
 shot 05-run-away-on
-click 378 419
+# The run-away switch, under the one line of records the won planet adds.
+click 378 447
 if seen "RunAwayMode: False"; then pass "the run-away switch turned it off again"; else fail "the run-away switch did not turn the mode off"; fi
 
 click 134 670
