@@ -1,4 +1,5 @@
 using Graveglobe.Desktop;
+using Graveglobe.Platform;
 
 namespace Graveglobe.Tests.Desktop;
 
@@ -19,6 +20,15 @@ public static class ProgramRun
             Console.SetOut(oldOut);
             Console.SetError(oldErr);
         }
+    }
+
+    /// <summary>Runs it with the player's data folder (the environment's) set to <paramref name="dataDirectory"/>.</summary>
+    public static (int Code, string Out, string Err) WithDataDirectory(string dataDirectory, params string[] args)
+    {
+        var oldData = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, dataDirectory);
+        try { return Run(args); }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, oldData); }
     }
 
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -4,6 +4,8 @@ using Graveglobe.Desktop;
 using Graveglobe.Platform;
 using Graveglobe.Replay;
 
+using Graveglobe.Tests.Desktop;
+
 namespace Graveglobe.Tests.Replay;
 
 /// <summary>

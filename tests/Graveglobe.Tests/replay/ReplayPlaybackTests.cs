@@ -3,6 +3,8 @@ using Graveglobe.Platform;
 using Graveglobe.Replay;
 using Graveglobe.Tests.Pilot;
 
+using Graveglobe.Tests.Desktop;
+
 namespace Graveglobe.Tests.Replay;
 
 public class ReplayPlaybackTests
