@@ -48,7 +48,9 @@ internal static class CrowdSpacing
             }
             if (!moved) return at;
         }
-        return Allowed(crowd, positions, near, found, pos, at, spacing, radius) ? at : pos;
+        if (Allowed(crowd, positions, near, found, pos, at, spacing, radius)) return at;
+        // Hemmed in between an obstacle shoved onto it and the neighbours behind: out round the obstacle's edge.
+        return ObstacleEscape.Out(self, crowd, positions, near, found, pos, spacing, radius);
     }
 
     private static bool InsideObstacle(NavWorld crowd, Vector3 pos, float radius)
@@ -106,7 +108,7 @@ internal static class CrowdSpacing
 
     // After the last round the point may still stand too near someone it was pushed back towards: it is taken only
     // if it comes no nearer to anyone already too close than the agent stands now.
-    private static bool Allowed(NavWorld crowd, Vector3[] positions, int[] near, int found, Vector3 pos, Vector3 at, float spacing, float radius)
+    internal static bool Allowed(NavWorld crowd, Vector3[] positions, int[] near, int found, Vector3 pos, Vector3 at, float spacing, float radius)
     {
         for (int n = 0; n < found; n++)
             if (!NoNearer(positions[near[n]], pos, at, spacing)) return false;

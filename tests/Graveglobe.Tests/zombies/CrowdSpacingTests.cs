@@ -10,9 +10,9 @@ public class CrowdSpacingTests
 {
     // A zombie's box is 0.3 wide: centres closer than this would put one body inside another.
     private const float Spacing = 0.27f;
-    // Zombies stop 0.29 from the character, touching it; the crowd's shoves may still press the character a few
-    // hundredths into one (the physics pushes it, the walkers never step in), never so far that a body stands inside it.
-    private const float ShovedCharacter = 0.22f;
+    // Zombies stop 0.29 from the character, touching it; when the crowd's shoves press the character into one, that
+    // one steps back out (round it when others stand behind), so no body stands inside the character either.
+    private const float ShovedCharacter = 0.27f;
 
     private readonly struct Closest(float betweenZombies, float toCharacter)
     {
