@@ -53,7 +53,7 @@ public sealed class Scene : IDisposable
     /// </summary>
     public long InterfaceVersion => _widgets.Interface;
 
-    /// <summary>As <see cref="InterfaceVersion"/>, for changes that touch a screen widget: zombies' bars showing and hiding leave it.</summary>
+    /// <summary>As <see cref="InterfaceVersion"/>, for changes that touch a screen widget: world bars showing and hiding leave it.</summary>
     internal long ScreenInterfaceVersion => _widgets.Screen;
 
     /// <summary>Bumped when a widget's own settings change (see <see cref="WidgetVersions.Settings"/>).</summary>

@@ -3,7 +3,7 @@ namespace Graveglobe.Platform;
 /// <summary>
 /// Counters of a scene's interface: one moves whenever a widget comes, goes, is switched, enabled or moved; the
 /// second only when such a change touches a screen widget; the third when a widget's own settings change. The interface keeps what it built from the
-/// hierarchy while they stand, so bullets and effects coming and going, or zombies' bars showing, cost it nothing.
+/// hierarchy while they stand, so objects coming and going, or world bars showing, cost it nothing.
 /// </summary>
 internal sealed class WidgetVersions
 {

@@ -182,7 +182,7 @@ public static class MeshFactory
         Merge(name ?? mesh.Name, new MeshPart(mesh, transform));
 
     /// <summary>
-    /// Several meshes, each placed by its matrix, as one mesh (a tree from a trunk and a crown, a gun from
+    /// Several meshes, each placed by its matrix, as one mesh (a tree from a trunk and a crown, a tool from
     /// its parts). Normals follow the matrices; a mirroring matrix keeps the triangles facing outwards.
     /// </summary>
     public static Mesh Merge(string name, params MeshPart[] parts)

@@ -11,7 +11,7 @@ namespace Graveglobe.Platform;
 /// </summary>
 /// <remarks>
 /// Events are made ahead, with their parameter slots and their room in the list, when the service starts and
-/// whenever a scene loads, so that an event reported during a level (a gun bought) allocates nothing.
+/// whenever a scene loads, so that an event reported during a level (a purchase) allocates nothing.
 /// </remarks>
 public sealed class AnalyticsService : IDisposable
 {

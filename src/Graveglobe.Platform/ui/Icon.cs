@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Graveglobe.Platform;
 
 /// <summary>
-/// A small picture drawn from coloured shapes (a gun on the HUD, for instance), defined in a 0..1 box with
+/// A small picture drawn from coloured shapes (an item on the HUD, for instance), defined in a 0..1 box with
 /// top-left origin. Shapes are drawn in the order they were added. <see cref="Aspect"/> is the picture's
 /// width over its height; it is fitted into a widget without being stretched.
 /// </summary>
