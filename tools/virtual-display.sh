@@ -1,4 +1,5 @@
-# Sourced by the window scripts: opens a virtual display of its own and closes it, with the game, on exit.
+# Sourced by the window scripts: opens a virtual display of its own and closes it, with the game, on exit;
+# also the shot, click and key helpers they share.
 #
 #   open_virtual_display NAME OUTPUT_DIR SCREEN      (SCREEN such as 1280x720x24)
 #
@@ -33,3 +34,12 @@ find_game_window() {
     done
     echo "$found"
 }
+
+# A player's input on the game's window ($window) and pictures of it into $out. Presses are held for a few
+# frames, as a player's are (tools/window-clicks.sh tries the quick ones itself).
+shot() { import -window "$window" "$out/$1.png"; }
+click() {
+    xdotool mousemove --window "$window" --sync "$1" "$2"
+    xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+}
+key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }

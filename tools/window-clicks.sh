@@ -63,7 +63,6 @@ to() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.02; }
 # A click with no time between press and release, and a tap held for 5 ms: both mostly fall inside one frame.
 quick() { to "$1" "$2"; xdotool click 1; }
 tap() { to "$1" "$2"; xdotool mousedown 1; sleep 0.005; xdotool mouseup 1; }
-key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 count() { local n; n="$(grep -c -- "$2" "$data/$1" 2>/dev/null || true)"; echo "${n:-0}"; }
 # Waits up to 5 s until a file of the data directory has at least N lines matching.
 reach() {

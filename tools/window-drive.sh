@@ -35,13 +35,6 @@ xdotool windowmove --sync "$window" 0 0
 failed=0
 pass() { echo "window-drive: ok   $*"; }
 fail() { echo "window-drive: FAIL $*"; failed=1; }
-shot() { import -window "$window" "$out/$1.png"; }
-# Presses are held for a few frames, as a player's are (tools/window-clicks.sh tries the quick ones).
-click() {
-    xdotool mousemove --window "$window" --sync "$1" "$2"
-    xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
-}
-key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 # Waits up to 5 s for a line in a file of the data directory.
 seen() {
     for _ in $(seq 50); do

@@ -29,12 +29,6 @@ window="$(find_game_window "$game" 150)"
 [ -n "$window" ] || { echo "window-replay: no window"; exit 1; }
 sleep 2
 xdotool windowmove --sync "$window" 0 0
-shot() { import -window "$window" "$out/$1.png"; }
-click() {
-    xdotool mousemove --window "$window" --sync "$1" "$2"
-    xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
-}
-key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 # Drags the joystick from the lower middle towards DX, DY for SECONDS.
 steer() {
     xdotool mousemove --window "$window" --sync 640 560
