@@ -25,19 +25,21 @@ public static class ReplayFile
                 problem = $"--replay: '{path}' is a link to nothing";
                 return null;
             }
-            // A pipe, a socket or a device reports no length: it is never opened, so it can neither block nor
-            // stream without end. A plain file of no length is no replay either.
-            if (target.Length == 0)
+            // The player names the file, so a link to it is followed; what it leads to must be a regular file,
+            // and a pipe or a device is refused without ever blocking on it.
+            using var stream = PlainFile.Open(target.FullName, PlainFile.Use.Read);
+            if (stream.Length > ReplayFormat.MaxFileBytes)
             {
-                problem = $"--replay: '{path}' is empty or not a regular file";
+                problem = $"--replay: '{path}' is {stream.Length} bytes, more than a replay can be";
                 return null;
             }
-            if (target.Length > ReplayFormat.MaxFileBytes)
-            {
-                problem = $"--replay: '{path}' is {target.Length} bytes, more than a replay can be";
-                return null;
-            }
-            bytes = File.ReadAllBytes(target.FullName);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (NotAPlainFileException e)
+        {
+            problem = $"--replay: '{path}' is not a regular file ({e.Message})";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
