@@ -15,11 +15,20 @@ internal static class CrowdSpacing
     // Pushed out a hair beyond the edge, so that the step back onto the sphere cannot leave it a hair inside.
     private const float Beyond = 1.002f;
 
-    /// <summary>Where the agent at <paramref name="pos"/> may go on its way to <paramref name="next"/>: there, a point beside it, or where it stands.</summary>
-    public static Vector3 Keep(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius) =>
+    /// <summary>
+    /// Where the agent at <paramref name="pos"/> may go on its way to <paramref name="next"/>: there, a point beside
+    /// it, or where it stands. <paramref name="nearby"/> is how many slots the keeping apart left in the crowd's
+    /// <see cref="NavWorld.NearbyScratch"/> in this step (−1: none looked at).
+    /// </summary>
+    public static Vector3 Keep(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius, int nearby)
+    {
         // Standing still comes no nearer to anyone: most of a crowd at rest costs nothing here, unless an obstacle
         // walked into it, which it gets out of.
-        next == pos && !InsideObstacle(crowd, pos, radius) ? next : Resolve(self, crowd, pos, next, radius);
+        if (next == pos && !InsideObstacle(crowd, pos, radius)) return next;
+        // Most steps come near nobody: then the first round of pushing out would leave the step as it is.
+        if (nearby >= 0 && NobodyInTheWay(self, crowd, pos, next, radius, nearby)) return next;
+        return Resolve(self, crowd, pos, next, radius);
+    }
 
     /// <summary>Where an agent put down at <paramref name="pos"/>, perhaps on top of another, should stand instead.</summary>
     public static Vector3 StepAside(PathAgent self, NavWorld crowd, Vector3 pos, float radius) => Resolve(self, crowd, pos, pos, radius);
@@ -53,6 +62,33 @@ internal static class CrowdSpacing
         return ObstacleEscape.Out(self, crowd, positions, near, found, pos, spacing, radius);
     }
 
+    // True when no agent and no obstacle stands within its keeping distance of the step's end, the very test the
+    // first round of pushing out makes: nothing would be pushed, and that round would return the step as it is.
+    // Every agent that could stand so near is among the ones the keeping apart looked at round the agent, as long
+    // as the spacing and the step's length together stay well inside that look's reach (else the whole search).
+    private static bool NobodyInTheWay(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 next, float radius, int nearby)
+    {
+        float spacing = self.Spacing;
+        if (!(spacing > 0f) || !(spacing + AxisMath.Length(next - pos) < 0.999f * CrowdSteering.ScanReach(self.Separation))) return false;
+        var positions = crowd.CrowdPositions();
+        int[] near = crowd.NearbyScratch;
+        float keep2 = spacing * spacing;
+        for (int n = 0; n < nearby; n++)
+        {
+            int i = near[n];
+            if (!(AxisMath.LengthSquared(next - positions[i]) >= keep2) && crowd.IsActive(i)) return false;
+        }
+        var obstacles = crowd.ObstacleList;
+        for (int o = 0; o < obstacles.Count; o++)
+        {
+            var obstacle = obstacles[o];
+            if (!obstacle.InPlay) continue;
+            float keep = obstacle.Clearance;
+            if (!(AxisMath.LengthSquared(next - obstacle.OnSphere(radius)) >= keep * keep)) return false;
+        }
+        return true;
+    }
+
     private static bool InsideObstacle(NavWorld crowd, Vector3 pos, float radius)
     {
         var obstacles = crowd.ObstacleList;
@@ -73,17 +109,21 @@ internal static class CrowdSpacing
         return most;
     }
 
-    // The active agents other than itself that stand within the reach of the point, into the crowd's scratch.
+    // The active agents other than itself that stand within the reach of the point, into the crowd's scratch, in
+    // slot order: the likely ones picked out first, then each tested exactly.
     private static int NearSlots(PathAgent self, NavWorld crowd, Vector3 pos, float reach)
     {
         var agents = crowd.AgentList;
         var positions = crowd.CrowdPositions();
         int[] near = crowd.CrowdScratch;
+        int count = agents.Count;
+        int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(agents[self.CrowdSlot], self) ? self.CrowdSlot : -1;
         float reach2 = reach * reach;
+        int candidates = CrowdScan.Candidates(crowd, count, own, pos, reach2, near);
         int found = 0;
-        for (int i = 0; i < agents.Count; i++)
+        for (int n = 0; n < candidates; n++)
         {
-            if (i == self.CrowdSlot && ReferenceEquals(agents[i], self)) continue;
+            int i = near[n];
             if (AxisMath.DistanceSquared(positions[i], pos) >= reach2 || !crowd.IsActive(i)) continue;
             near[found++] = i;
         }

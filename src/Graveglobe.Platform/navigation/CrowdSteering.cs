@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Graveglobe.Platform;
 
@@ -12,14 +9,21 @@ internal static class CrowdSteering
     // A neighbour at rest counts as in the way a little beyond the separation, so contact does not flicker.
     private const float BlockReach = 1.1f;
 
+    /// <summary>How far round the agent <see cref="Push"/> looks for neighbours.</summary>
+    public static float ScanReach(float separation) => separation * BlockReach;
+
     /// <summary>
     /// The push away from neighbours closer than the separation (tangent to the sphere, 1 at full overlap per
     /// neighbour), and the directions away from neighbours at rest that stand between the agent and the goal.
+    /// The slots it looked at stay in the crowd's <see cref="NavWorld.NearbyScratch"/> for the rest of the
+    /// agent's step, <paramref name="scanned"/> of them (−1 when it looked at none): every other agent within
+    /// <see cref="ScanReach"/> of <paramref name="pos"/> is among them.
     /// </summary>
     public static Vector3 Push(PathAgent self, NavWorld crowd, Vector3 pos, Vector3 up, Vector3 goal,
-        Vector3[] blockers, out int blockerCount)
+        Vector3[] blockers, out int blockerCount, out int scanned)
     {
         blockerCount = 0;
+        scanned = -1;
         float s = self.Separation;
         if (s <= 0f) return Vector3.Zero;
         var agents = crowd.AgentList;
@@ -27,12 +31,13 @@ internal static class CrowdSteering
         int count = agents.Count;
         float reach = s * BlockReach;
         float reach2 = reach * reach;
-        // Most of the crowd is far off: the near ones are picked out first (eight at a time where the machine
-        // can), then looked at one by one in slot order, as a plain loop over all of them would.
-        int[] near = crowd.CrowdScratch;
+        // Most of the crowd is far off: the near ones are picked out first, then looked at one by one in slot
+        // order, as a plain loop over all of them would.
+        int[] near = crowd.NearbyScratch;
         // Its own slot (when it has one in this crowd) holds itself: left out from the start.
         int own = (uint)self.CrowdSlot < (uint)count && ReferenceEquals(agents[self.CrowdSlot], self) ? self.CrowdSlot : -1;
-        int found = Vector256.IsHardwareAccelerated ? Near(crowd, count, own, pos, reach2, near) : All(count, own, near);
+        int found = CrowdScan.Candidates(crowd, count, own, pos, reach2, near);
+        scanned = found;
         // Nobody near: no push (the tangent of a zero push is zero, every part +0).
         if (found == 0) return Vector3.Zero;
         Vector3 push = Vector3.Zero;
@@ -58,50 +63,6 @@ internal static class CrowdSteering
             if (d < s) push += away * (1f - d / s);
         }
         return AxisMath.Tangent(push, up);
-    }
-
-    private static int All(int count, int own, int[] near)
-    {
-        int found = 0;
-        for (int i = 0; i < count; i++)
-            if (i != own) near[found++] = i;
-        return found;
-    }
-
-    // The slots of the agents within the reach, in order, and perhaps a few a hair beyond it: the sums of eight
-    // round differently from one at a time, so the test is a little wider and the exact one follows. Up to 64
-    // slots at a time, the blocks of eight put their answers side by side in one word without a branch, and
-    // only then are the near ones read out of it.
-    private static int Near(NavWorld crowd, int count, int own, Vector3 pos, float reach2, int[] near)
-    {
-        var px = Vector256.Create(pos.X);
-        var py = Vector256.Create(pos.Y);
-        var pz = Vector256.Create(pos.Z);
-        var wide = Vector256.Create(reach2 * 1.0001f + 1e-12f);
-        ref float x0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdXs);
-        ref float y0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdYs);
-        ref float z0 = ref MemoryMarshal.GetArrayDataReference(crowd.CrowdZs);
-        int found = 0;
-        for (int g = 0; g < count; g += 64)
-        {
-            int end = Math.Min(count, g + 64);
-            ulong bits = 0;
-            for (int b = g; b < end; b += Vector256<float>.Count)
-            {
-                var dx = px - Vector256.LoadUnsafe(ref x0, (nuint)b);
-                var dy = py - Vector256.LoadUnsafe(ref y0, (nuint)b);
-                var dz = pz - Vector256.LoadUnsafe(ref z0, (nuint)b);
-                var d2 = dx * dx + dy * dy + dz * dz;
-                // Not "closer than": a position that is not a number stays in, as it does in the plain loop.
-                ulong mask = ~Vector256.GreaterThanOrEqual(d2, wide).ExtractMostSignificantBits() & 0xFFu;
-                bits |= mask << (b - g);
-            }
-            int left = end - g;
-            if (left < 64) bits &= (1UL << left) - 1UL;
-            if ((uint)(own - g) < 64u) bits &= ~(1UL << (own - g));
-            for (; bits != 0; bits &= bits - 1UL) near[found++] = g + BitOperations.TrailingZeroCount(bits);
-        }
-        return found;
     }
 
     /// <summary>

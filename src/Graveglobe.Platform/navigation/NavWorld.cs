@@ -22,6 +22,7 @@ public sealed class NavWorld
     private bool[] _active = new bool[64];
     private long[] _activeAt = new long[64];
     private int[] _scratch = new int[64];
+    private int[] _nearby = new int[64];
     // The target's position on the walkers' sphere, worked out once for the whole crowd chasing it.
     private Transform? _goalOf;
     private int _goalVersion;
@@ -92,6 +93,7 @@ public sealed class NavWorld
             _active = new bool[size];
             _activeAt = new long[size];
             _scratch = new int[size];
+            _nearby = new int[size];
         }
         for (int i = 0; i < _agents.Count; i++)
         {
@@ -160,6 +162,9 @@ public sealed class NavWorld
 
     /// <summary>Room for a slot number per agent, for the crowd's own use while one agent steps.</summary>
     internal int[] CrowdScratch => _scratch;
+
+    /// <summary>The slots the keeping apart picked out round the agent stepping now, kept for its hard spacing to look at again.</summary>
+    internal int[] NearbyScratch => _nearby;
 
     /// <summary>The x, y and z of <see cref="CrowdPositions"/>, each in an array of its own.</summary>
     internal float[] CrowdXs => _xs;

@@ -158,7 +158,7 @@ public sealed class PathAgent : Component
             float least = stop > StoppingDistance ? EdgeWalk : 0f;
             speed = left <= 0f ? 0f : MaxSpeed * Math.Clamp(left / ease, least, 1f);
         }
-        Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers);
+        Vector3 push = CrowdSteering.Push(this, _world, pos, up, goal, _blockers, out int blockers, out int nearby);
         bool wasSettled = _rest.Settled;
         bool arrived = finalLeg && left <= 0f;
         // Only sliding round the crowd and coming to rest or staying there look at how far off the goal is.
@@ -191,7 +191,7 @@ public sealed class PathAgent : Component
             velocity = direction * MathF.Min(speed, AxisMath.Length(velocity));
             next = SphereSteps.OnSphere(pos + velocity * dt, radius, out nextUp);
         }
-        Vector3 kept = CrowdSpacing.Keep(this, _world, pos, next, radius);
+        Vector3 kept = CrowdSpacing.Keep(this, _world, pos, next, radius, nearby);
         if (kept != next)
         {
             // Cut back short of another body: the speed is what was left of the step.
