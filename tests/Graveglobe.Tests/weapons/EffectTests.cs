@@ -29,6 +29,43 @@ public class EffectTests
         }
     }
 
+    /// <summary>Shows a blood effect from its physics step hook when asked, as a zombie struck in a step does.</summary>
+    private sealed class Bleeder : Component
+    {
+        public GameObject? Shown;
+        public bool ShowNextFrame;
+
+        protected override void OnPhysicsStep()
+        {
+            if (!ShowNextFrame) return;
+            ShowNextFrame = false;
+            Shown = ObjectPool.Spawn(EffectTemplates.Blood, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        }
+    }
+
+    [Fact]
+    public void AnEffectShownDuringAFrameStaysAsManyFramesWhetherNewOrUsedAgain()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        var bleeder = run.Scene.CreateObject("Bleeder").AddComponent<Bleeder>();
+        run.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            bleeder.ShowNextFrame = true;
+            run.Step();
+            var blood = bleeder.Shown!;
+            int frames = 1;
+            while (FightRun.InPlay(blood) && frames < 200)
+            {
+                run.Step();
+                frames++;
+            }
+            // In play from the frame it is shown to the frame its 1.5 s have gathered, the 90th after it.
+            Assert.Equal(91, frames);
+        }
+    }
+
     [Fact]
     public void AShotShowsAFlashAtTheMuzzleThatLastsItsParticlesDuration()
     {
