@@ -42,7 +42,7 @@ public sealed class FallenFade : Component
     protected override void OnCreated() => Enabled = false;
 
     /// <summary>A zombie used again stands up in its own colours (its flash restores them).</summary>
-    protected override void OnRenewed() => Enabled = false;
+    protected override void OnReused() => Enabled = false;
 
     protected override void OnUpdate()
     {

@@ -28,7 +28,7 @@ public sealed class TargetSetter : Component
     /// <summary>Seconds until the next flight decision may be made.</summary>
     internal float DecisionTimer => _timer;
 
-    protected override void OnRenewed()
+    protected override void OnReused()
     {
         _player = null;
         _planetRadius = 0f;

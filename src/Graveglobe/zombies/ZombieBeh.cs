@@ -57,11 +57,11 @@ public sealed class ZombieBeh : Component
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
         _flash = HitFlash.Attach(GameObject);
         // Made while the level is built, with its zombies.
-        if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
+        if (_bloodPS != null) Scene.Pool.Prewarm(_bloodPS, BloodKept);
     }
 
     /// <summary>A zombie used again lives anew: alive, its bar full, ready for the fly-off check.</summary>
-    protected override void OnRenewed()
+    protected override void OnReused()
     {
         _isDead = false;
         _hp = 0f;
@@ -138,7 +138,7 @@ public sealed class ZombieBeh : Component
     private void Bleed()
     {
         if (_bloodPS == null || _bloodPSpos == null || Transform.ChildCount == 0) return;
-        var blood = ObjectPool.Spawn(_bloodPS, _bloodPSpos.Position, Quaternion.Identity);
+        var blood = Scene.Pool.Take(_bloodPS, _bloodPSpos.Position, Quaternion.Identity);
         blood.Transform.SetParent(Transform.GetChild(0), true);
         blood.Transform.LocalEulerAngles = BloodEuler;
     }

@@ -16,7 +16,7 @@ public class EffectTests
         using var run = new FightRun();
         run.StopReleases();
         Vector3 at = new(0f, 30f, 0f);
-        var blood = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+        var blood = Objects.ActiveScene.Pool.Take(EffectTemplates.Blood, at, Quaternion.Identity);
         for (int round = 0; round < 2; round++)
         {
             // 89 frames of 1/60 s are not yet 1.5 s; the 90th is.
@@ -24,7 +24,7 @@ public class EffectTests
             Assert.True(FightRun.InPlay(blood));
             run.Step();
             Assert.False(FightRun.InPlay(blood));
-            var again = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+            var again = Objects.ActiveScene.Pool.Take(EffectTemplates.Blood, at, Quaternion.Identity);
             Assert.Same(blood, again);
         }
     }
@@ -39,7 +39,7 @@ public class EffectTests
         {
             if (!ShowNextFrame) return;
             ShowNextFrame = false;
-            Shown = ObjectPool.Spawn(EffectTemplates.Blood, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+            Shown = Scene.Pool.Take(EffectTemplates.Blood, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         }
     }
 
