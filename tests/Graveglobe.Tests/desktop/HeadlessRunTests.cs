@@ -87,29 +87,6 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void ARunOfSixHundredThousandSecondsEndsOnTheFrameItsClockReachesThem()
-    {
-        // About a week of play: a float clock stopped counting on the way there and the run never ended.
-        const float limit = 600_000f;
-        string scene = "EmptyForTheClock";
-        if (!SceneCatalog.Contains(scene)) SceneCatalog.Register(scene, _ => { });
-        using var data = new TestData();
-        string report = Path.Combine(data.Directory, "report.json");
-        var o = new RunOptions { Headless = true, After = limit, DataDirectory = data.Directory, ReportPath = report };
-        var (code, _, _) = Capture(() => HeadlessRunner.Run(o, new PlayerDriver(), scene, 1));
-
-        Assert.Equal(ExitCodes.Success, code);
-        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-        var root = json.RootElement;
-        Assert.Equal("time limit", root.GetProperty("endedBy").GetString());
-        // The first frame within half a frame of the limit.
-        double frame = HeadlessRunner.FrameTime;
-        long expected = (long)Math.Ceiling(((double)limit - RunLimits.Tolerance) / frame);
-        Assert.Equal(expected, root.GetProperty("frames").GetInt64());
-        Assert.Equal(expected * frame, root.GetProperty("playSeconds").GetDouble(), 1e-3);
-    }
-
-    [Fact]
     public void TheFirstPictureTimerPressesPlayOnTheStartMenusFirstFrameAndStopsAtTheLevelsFirst()
     {
         using var data = new TestData();

@@ -4,6 +4,7 @@ using Graveglobe.Desktop;
 namespace Graveglobe.Tests.Desktop;
 
 /// <summary>The scripts that build the packages and put the game in a desktop's menu.</summary>
+[Collection("child process: packaging scripts")]
 public class PackagingTests
 {
     private static string RepositoryRoot()

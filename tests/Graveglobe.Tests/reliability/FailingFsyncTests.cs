@@ -9,6 +9,7 @@ namespace Graveglobe.Tests.Reliability;
 /// the store on disk keeps its last good version byte for byte, one log line says why, no temporary file is left
 /// behind, and the run ends with exit code 3. Needs a C compiler to build the library; without one it checks nothing.
 /// </summary>
+[Collection("child process: fsync failing")]
 public class FailingFsyncTests
 {
     private const string FailingFsync =

@@ -82,9 +82,12 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits for the program to end and all its output to be read; returns its exit code.</summary>
-    public async Task<int> Exit()
+    public Task<int> Exit() => Exit(Guard);
+
+    /// <summary>As <see cref="Exit()"/>, for a run known to be long: <paramref name="guard"/> against a hang.</summary>
+    public async Task<int> Exit(TimeSpan guard)
     {
-        await Task.WhenAny(_process.WaitForExitAsync(), Task.Delay(Guard));
+        await Task.WhenAny(_process.WaitForExitAsync(), Task.Delay(guard));
         Assert.True(_process.HasExited, "the program did not end");
         _process.WaitForExit();
         return _process.ExitCode;

@@ -4,6 +4,7 @@ using Graveglobe.Desktop;
 namespace Graveglobe.Tests.Reliability;
 
 /// <summary>The real program on a data folder that cannot be written: it plays on, says so, reports it and exits with 3.</summary>
+[Collection("child process: a data folder that cannot be written")]
 public class UnsavedProgressExitTests
 {
     [Fact]
