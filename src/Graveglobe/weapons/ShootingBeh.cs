@@ -55,7 +55,7 @@ public sealed class ShootingBeh : Component
 
     /// <summary>
     /// Bullets and flashes of the current gun and of the ones a level may buy are made while the level is built:
-    /// a bullet flies at most a second, then waits a tenth of a second parked.
+    /// a bullet flies at most a second, then rests a tenth of a second in the pool before it is fired again.
     /// </summary>
     private void PrepareShots()
     {
