@@ -267,4 +267,35 @@ public class ObjectPoolTests : IDisposable
         // Taken back sooner than its bodies can rest, a new copy is made.
         Assert.Equal(framesWaited * Time.FixedDeltaTime < 0.1f ? 2 : 1, pool.Made(Crate));
     }
+
+    private static readonly Template Puff = new("Puff", s =>
+    {
+        var root = s.CreateObject("Puff");
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.Duration = 0.1f;
+        ps.AddBurst(0f, 10);
+        ps.StartLifetimeMin = 5f;
+        ps.StartLifetimeMax = 5f;
+        return root;
+    });
+
+    [Fact]
+    public void AnEffectUsedAgainShowsNoneOfTheParticlesOfItsLastUse()
+    {
+        using var host = Host();
+        var pool = host.Scene.Pool;
+        var puff = pool.Take(Puff, Vector3.Zero, Quaternion.Identity);
+        host.Step(3);
+        var particles = puff.GetComponent<ParticleSystem>()!;
+        Assert.Equal(10, particles.ParticleCount);
+        // Given back while its particles still live.
+        Objects.Destroy(puff);
+        host.Step();
+        var again = pool.Take(Puff, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        Assert.Same(puff, again);
+        Assert.Equal(0, particles.ParticleCount);
+        host.Step(2);
+        Assert.Equal(10, particles.ParticleCount);
+        Assert.Single(host.Scene.Graphics.ParticleSystems.Items, p => ReferenceEquals(p, particles));
+    }
 }
