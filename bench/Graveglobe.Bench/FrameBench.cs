@@ -97,7 +97,7 @@ public static class FrameBench
                 if (shooting.TimeToFire != next) shots++;
             }
             stats.Gen0Collections = GC.CollectionCount(0) - gen0;
-            stats.Extra = $"{shots} shots, {ObjectPool.Instance.FreeCount} pooled objects waiting, {scene.Objects.Count} objects";
+            stats.Extra = $"{shots} shots, {scene.Pool.WaitingCount} pooled objects waiting, {scene.Objects.Count} objects";
             return stats;
         }
         finally { Cleanup(dir); }

@@ -54,13 +54,13 @@ public abstract class Component
     /// <summary>Called when the object or one of its ancestors has been moved under another parent.</summary>
     protected internal virtual void OnParentChanged() { }
     /// <summary>
-    /// Called when a copy kept by a <see cref="TemplateStock"/> begins another life, before its created hook:
-    /// put back the state the component had when its template built it (its object's placement, flags and
-    /// enabled state are put back already).
+    /// Called when the scene's <see cref="ObjectPool"/> hands a copy out again, before its created hook: put back the
+    /// state the component had when its template built it (its object's placement, flags and enabled state are put
+    /// back already).
     /// </summary>
-    protected internal virtual void OnRenewed() { }
+    protected internal virtual void OnReused() { }
 
-    internal void BeginNewLife(bool enabled)
+    internal void RestoreForReuse(bool enabled)
     {
         CreatedCalled = false;
         Started = false;

@@ -35,7 +35,7 @@ internal sealed class DestructionQueue
         _components.Add(c);
     }
 
-    /// <summary>An object's delayed destruction is called off (a kept copy begins a new life).</summary>
+    /// <summary>An object's delayed destruction is called off (a pooled copy is used again).</summary>
     public void CancelTimed(GameObject go)
     {
         if (!double.IsNaN(go.DestroyAt)) _timed.Remove(go);

@@ -13,8 +13,8 @@ public sealed class GameObject
     internal double DestroyAt = double.NaN;
     // When the scene last listed it: its list is in this order.
     internal long Registration;
-    /// <summary>The stocked copy this object belongs to, when it comes from a <see cref="TemplateStock"/>.</summary>
-    internal StockedCopy? Stocked;
+    /// <summary>The pooled copy this object belongs to, when it comes from the scene's <see cref="ObjectPool"/>.</summary>
+    internal PooledCopy? Pooled;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "";
@@ -115,8 +115,8 @@ public sealed class GameObject
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
-    /// <summary>Back in play for a stocked copy's new life: flags and components as built, registered anew, nothing created yet.</summary>
-    internal void RestoreForNewLife(bool active, Component[] components, bool[] enabled)
+    /// <summary>Back in play for a pooled copy's next use: flags and components as built, registered anew, nothing created yet.</summary>
+    internal void RestoreForReuse(bool active, Component[] components, bool[] enabled)
     {
         Removed = false;
         DestroyRequested = false;
@@ -128,7 +128,7 @@ public sealed class GameObject
         for (int i = 0; i < components.Length; i++)
         {
             var c = components[i];
-            c.BeginNewLife(enabled[i]);
+            c.RestoreForReuse(enabled[i]);
             _components.Add(c);
             Scene.RegisterComponent(c);
         }

@@ -6,7 +6,7 @@ namespace Graveglobe.Platform;
 public sealed class Routine
 {
     internal readonly Component? Owner;
-    /// <summary>The owner's creation index when the routine began: a stocked component in a later life is another owner.</summary>
+    /// <summary>The owner's creation index when the routine began: a pooled component in a later use is another owner.</summary>
     internal readonly long OwnerLife;
     internal readonly IEnumerator Body;
     internal double ResumeGameTime;

@@ -6,8 +6,8 @@ namespace Graveglobe.Platform;
 /// One loaded scene: its objects, their components in creation order, its physics world, navigation,
 /// widgets and routines, and the frame order that drives them. The work is shared out: the registry keeps
 /// the lists, the start queue and the frame hooks call the components, the destruction queue takes objects
-/// out at the end of the frame, the widget versions tell the interface what changed, and the copy reuse gives
-/// stocked copies new lives.
+/// out at the end of the frame, the widget versions tell the interface what changed, and the pool hands out copies
+/// made ahead and takes them back.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -34,6 +34,7 @@ public sealed class Scene : IDisposable
         _hooks = new FrameHooks(this);
         _destruction = new DestructionQueue(this);
         _reuse = new CopyReuse(this);
+        Pool = new ObjectPool(this);
     }
 
     public string Name { get; }
@@ -61,6 +62,12 @@ public sealed class Scene : IDisposable
     internal void WidgetSettingsChanged() => _widgets.SettingsChanged();
     internal long StartsRun => _starts.StartsRun;
     internal long CreationsSoFar => _registry.CreationsSoFar;
+
+    /// <summary>Copies made ahead and used again: what comes and goes many times in a level.</summary>
+    public ObjectPool Pool { get; }
+
+    /// <summary>True while the frame calls its components' update or physics step hooks.</summary>
+    internal bool InFramePass => _hooks.Iterating;
 
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
     internal PhysicsWorld? PhysicsIfMade => _physics;
@@ -132,15 +139,19 @@ public sealed class Scene : IDisposable
         finally { _buildDepth--; }
     }
 
-    internal StockedCopy BeginStocked(TemplateStock stock, Template template) => _reuse.Begin(stock, template, _hooks.Iterating);
+    internal PooledCopy BeginPooled(TemplatePool pool, Template template)
+    {
+        if (_hooks.Iterating) throw new InvalidOperationException("Copies are made ahead from a created or start hook or between frames, not while the frame calls components.");
+        return _reuse.Begin(pool, template);
+    }
 
-    internal void EndStocked(List<StockedCopy> copies) => _reuse.End(copies);
+    internal void EndPooled(List<PooledCopy> copies) => _reuse.End(copies);
 
-    internal GameObject InstantiateStocked(TemplateStock stock, Template template, Vector3 position, Quaternion rotation) =>
-        _reuse.Instantiate(stock, template, position, rotation);
+    internal PooledCopy InstantiatePooled(TemplatePool pool, Template template, Vector3 position, Quaternion rotation) =>
+        _reuse.Instantiate(pool, template, position, rotation);
 
-    internal GameObject Revive(StockedCopy copy, Vector3 position, Quaternion rotation) =>
-        _reuse.Revive(copy, position, rotation, _destruction);
+    internal GameObject Reuse(PooledCopy copy, Vector3 position, Quaternion rotation) =>
+        _reuse.Reuse(copy, position, rotation, _destruction);
 
     internal void BuildScene(Action<Scene> build)
     {

@@ -241,13 +241,13 @@ public sealed class Transform
         ContinueVersionFrom(version);
     }
 
-    /// <summary>Lets go of removed children that are not part of the stocked copy (effects stuck to it in its last life).</summary>
-    internal void DropForeignChildren(StockedCopy copy)
+    /// <summary>Lets go of removed children that are not part of the pooled copy (effects stuck to it in its last use).</summary>
+    internal void DropForeignChildren(PooledCopy copy)
     {
         for (int i = _children.Count - 1; i >= 0; i--)
         {
             var child = _children[i];
-            if (ReferenceEquals(child.GameObject.Stocked, copy) || !child.GameObject.Removed) continue;
+            if (ReferenceEquals(child.GameObject.Pooled, copy) || !child.GameObject.Removed) continue;
             _children.RemoveAt(i);
             int version = child.Version;
             child.Parent = null;

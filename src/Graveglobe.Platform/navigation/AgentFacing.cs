@@ -27,7 +27,7 @@ internal sealed class AgentFacing
     /// <summary>The transform's version the last step left: the same while nothing else moved it.</summary>
     public int PlacedVersion => _placedVersion;
 
-    /// <summary>A new life: nothing placed yet.</summary>
+    /// <summary>Used again: nothing placed yet.</summary>
     public void Forget()
     {
         _placedAt = new Vector3(float.NaN);

@@ -76,7 +76,7 @@ internal sealed class AgentPath
         _extensions = 0;
     }
 
-    /// <summary>A new life: no plan, and nothing remembered of the last one.</summary>
+    /// <summary>Used again: no plan, and nothing remembered of the last use.</summary>
     public void Forget()
     {
         _path.Clear();

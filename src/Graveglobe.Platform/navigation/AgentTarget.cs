@@ -5,5 +5,5 @@ public sealed class AgentTarget : Component
 {
     public Transform? Target { get; set; }
 
-    protected internal override void OnRenewed() => Target = null;
+    protected internal override void OnReused() => Target = null;
 }

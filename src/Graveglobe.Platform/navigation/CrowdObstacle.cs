@@ -56,7 +56,7 @@ public sealed class CrowdObstacle : Component
         return _placed;
     }
 
-    protected internal override void OnRenewed()
+    protected internal override void OnReused()
     {
         _world = null;
         _activeAt = -1;

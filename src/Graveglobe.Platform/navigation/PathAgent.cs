@@ -234,8 +234,8 @@ public sealed class PathAgent : Component
         Destination = Transform.Position;
     }
 
-    /// <summary>A new life starts with no plan, no speed and no rest: the start hook does the rest.</summary>
-    protected internal override void OnRenewed()
+    /// <summary>Used again, it starts with no plan, no speed and no rest: the start hook does the rest.</summary>
+    protected internal override void OnReused()
     {
         _world = null;
         _holder = null;

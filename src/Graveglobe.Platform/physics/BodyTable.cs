@@ -14,7 +14,7 @@ internal sealed class BodyTable
         new(0), new(64), new(64), new(128),
     };
     private readonly List<PhysicsBody> _dirty = new(128);
-    private int _falling;
+    private int _underGravity;
 
     public List<PhysicsBody> Statics => _byKind[(int)BodyKind.Static];
     public List<PhysicsBody> Kinematics => _byKind[(int)BodyKind.Kinematic];
@@ -24,7 +24,7 @@ internal sealed class BodyTable
     /// <summary>Bodies taking part in the simulation.</summary>
     public int Simulated => Statics.Count + Kinematics.Count + Dynamics.Count;
     /// <summary>Dynamic bodies that fall by the engine's gravity: with none, only bodies given a force need a pass.</summary>
-    public int Falling => _falling;
+    public int UnderGravity => _underGravity;
     /// <summary>Some body's library side waits to be made, changed, put aside or removed.</summary>
     public bool SyncPending { get; private set; }
 
@@ -32,7 +32,7 @@ internal sealed class BodyTable
     public void SetKind(PhysicsBody h, BodyKind kind)
     {
         if (h.Kind == kind) return;
-        bool fell = Falls(h);
+        bool was = UnderGravityNow(h);
         if (h.Kind != BodyKind.None)
         {
             var list = _byKind[(int)h.Kind];
@@ -49,15 +49,15 @@ internal sealed class BodyTable
             h.Slot = list.Count;
             list.Add(h);
         }
-        CountFalling(fell, Falls(h));
+        CountUnderGravity(was, UnderGravityNow(h));
     }
 
     /// <summary>The body's component switched the engine's gravity.</summary>
     public void GravityChanged(PhysicsBody h, bool useGravity)
     {
-        bool fell = Falls(h);
+        bool was = UnderGravityNow(h);
         h.UsesGravity = useGravity;
-        CountFalling(fell, Falls(h));
+        CountUnderGravity(was, UnderGravityNow(h));
     }
 
     public void Request(PhysicsBody h, BodyWork work)
@@ -103,10 +103,10 @@ internal sealed class BodyTable
         _dirty.EnsureCapacity(Kinematics.Capacity + Dynamics.Capacity);
     }
 
-    private static bool Falls(PhysicsBody h) => h.Kind == BodyKind.Dynamic && h.UsesGravity;
+    private static bool UnderGravityNow(PhysicsBody h) => h.Kind == BodyKind.Dynamic && h.UsesGravity;
 
-    private void CountFalling(bool before, bool after)
+    private void CountUnderGravity(bool before, bool after)
     {
-        if (before != after) _falling += after ? 1 : -1;
+        if (before != after) _underGravity += after ? 1 : -1;
     }
 }

@@ -85,7 +85,7 @@ internal sealed class BridgeDrive
     {
         float dt = ts.SubstepDt;
         // With no body falling by the engine's gravity, only those given a force have anything to gain.
-        if (_bodies.Falling == 0)
+        if (_bodies.UnderGravity == 0)
         {
             var dirty = _bodies.Dirty;
             for (int i = 0; i < dirty.Count; i++)

@@ -91,7 +91,7 @@ public abstract class Joint : Component
     {
         _world = Scene.Physics;
         // A pooled object's joint keeps the rest pose and the constraints made for it: its template is the same.
-        if (GameObject.Stocked == null || !_captured) Capture();
+        if (GameObject.Pooled == null || !_captured) Capture();
         _world.Register(this);
     }
 
@@ -107,7 +107,7 @@ public abstract class Joint : Component
     protected internal override void OnRemoved()
     {
         // A pooled object keeps its constraints with its bodies put aside for its next use.
-        if (GameObject.Stocked == null) Release(true);
+        if (GameObject.Pooled == null) Release(true);
         _world?.Unregister(this);
     }
 

@@ -36,7 +36,7 @@ internal sealed class PhysicsBody
     /// </summary>
     public JBody? AsideBody;
     /// <summary>True when the body belongs to a pooled object, whose library body is kept rather than removed.</summary>
-    public bool Pooled => Component != null && Owner.Stocked != null;
+    public bool Pooled => Component != null && Owner.Pooled != null;
     /// <summary>How the body takes part in the simulation, and its slot in the list of its kind (-1 for none); both kept by the <see cref="BodyTable"/>.</summary>
     public BodyKind Kind;
     public int Slot = -1;

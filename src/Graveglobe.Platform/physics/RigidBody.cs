@@ -232,7 +232,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Settings back as the template made them, still; the kept library body takes them at its next step.</summary>
-    protected internal override void OnRenewed()
+    protected internal override void OnReused()
     {
         if (_asBuiltTaken)
         {

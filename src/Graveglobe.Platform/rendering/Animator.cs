@@ -81,7 +81,7 @@ public sealed class Animator : Component
         _hasLastPosition = false;
     }
 
-    protected internal override void OnRenewed()
+    protected internal override void OnReused()
     {
         ResetToRest();
         _lastPosition = Vector3.Zero;

@@ -156,6 +156,20 @@ public sealed class ParticleSystem : Component, IGraphicsEntry
         if (PlayOnStart) Play();
     }
 
+    /// <summary>
+    /// Used again, it starts as built: no particles left from its last use, not playing, its bursts from the top (the
+    /// start hook plays it). Its random stream goes on where it was: the seed is drawn once, at its first particle.
+    /// </summary>
+    protected internal override void OnReused()
+    {
+        _count = 0;
+        _elapsed = 0f;
+        _emitCarry = 0f;
+        _nextBurst = 0;
+        _emitting = false;
+        _playing = false;
+    }
+
     protected internal override void OnActiveChanged(bool active)
     {
         if (!active)

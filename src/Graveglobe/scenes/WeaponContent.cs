@@ -17,6 +17,5 @@ public static class WeaponContent
         var weapons = scene.CreateObject("Weapons");
         // Each singleton on its own child: a duplicate destroys only its own object.
         scene.CreateObject("GunCatalogue", weapons.Transform).AddComponent<Gun>().styles = GunStyles.All();
-        scene.CreateObject("ObjectPool", weapons.Transform).AddComponent<ObjectPool>();
     }
 }

@@ -11,8 +11,6 @@ public sealed class GunPrefabChooser : Component
     private static readonly Vector3 ModelEuler = new(-90f, 0f, -12.5f);
     private static GunPrefabChooser? _instance;
     private GameObject? _currentGun;
-    // The models shown so far, each kept to be shown again: a gun bought in the middle of a level makes nothing.
-    private readonly TemplateStocks _models = new(4);
 
     /// <summary>The registered gun holder, or null.</summary>
     public static GunPrefabChooser? Instance => Singleton.Live(_instance);
@@ -30,15 +28,16 @@ public sealed class GunPrefabChooser : Component
         ChangeGunModel();
     }
 
-    /// <summary>The models of the current gun and of the ones a level may buy are made while the level is built.</summary>
+    /// <summary>
+    /// The models of the current gun and of the ones a level may buy are made while the level is built, each kept in
+    /// the scene's pool to be shown again: a gun bought in the middle of a level makes nothing.
+    /// </summary>
     private void PrepareModels()
     {
         if (Gun.Instance == null) return;
         int level = Gun.ClampLevel(PlayerPrefsWrapper.GunLvl);
-        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++) ModelsOf(Gun.gunByLvl[l].GunStyle.GunPrefab).Prepare(1);
+        for (int l = level; l <= Math.Min(level + Gun.BoughtInALevel, Gun.TopLevel); l++) Scene.Pool.Prewarm(Gun.gunByLvl[l].GunStyle.GunPrefab, 1);
     }
-
-    private TemplateStock ModelsOf(Template prefab) => _models.For(Scene, prefab);
 
     /// <summary>Replaces the model in the hand by the current gun's model.</summary>
     public void ChangeGunModel()
@@ -47,7 +46,7 @@ public sealed class GunPrefabChooser : Component
         _currentGun = null;
         // Without a catalogue in the scene there is no model to show.
         if (Gun.Instance == null) return;
-        var model = ModelsOf(Gun.CurrentGun().GunStyle.GunPrefab).Take(ModelPosition, Quaternion.Identity);
+        var model = Scene.Pool.Take(Gun.CurrentGun().GunStyle.GunPrefab, ModelPosition, Quaternion.Identity);
         model.Transform.SetParent(Transform, false);
         model.Transform.LocalEulerAngles = ModelEuler;
         _currentGun = model;

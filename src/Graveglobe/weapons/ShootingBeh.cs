@@ -55,7 +55,7 @@ public sealed class ShootingBeh : Component
 
     /// <summary>
     /// Bullets and flashes of the current gun and of the ones a level may buy are made while the level is built:
-    /// a bullet flies at most a second, then waits a tenth of a second parked.
+    /// a bullet flies at most a second, then rests a tenth of a second in the pool before it is fired again.
     /// </summary>
     private void PrepareShots()
     {
@@ -65,9 +65,9 @@ public sealed class ShootingBeh : Component
         {
             var gun = Gun.gunByLvl[l];
             fastest = MathF.Max(fastest, gun.FireRate);
-            ObjectPool.Prepare(gun.GunStyle.BulletPrefab, (int)MathF.Ceiling(gun.FireRate * 1.1f) + 2);
+            Scene.Pool.Prewarm(gun.GunStyle.BulletPrefab, (int)MathF.Ceiling(gun.FireRate * 1.1f) + 2);
         }
-        if (muzzlePrefab != null) ObjectPool.Prepare(muzzlePrefab, (int)MathF.Ceiling(fastest * 0.2f) + 2);
+        if (muzzlePrefab != null) Scene.Pool.Prewarm(muzzlePrefab, (int)MathF.Ceiling(fastest * 0.2f) + 2);
     }
 
     /// <summary>Copies the current gun's statistics in; called again after every change of the gun level.</summary>
@@ -144,15 +144,15 @@ public sealed class ShootingBeh : Component
         var exit = gunExit ?? Transform;
         Vector3 position = exit.Position;
         Quaternion rotation = exit.Rotation;
-        var bullet = ObjectPool.Spawn(Gun.CurrentGun().GunStyle.BulletPrefab, position, rotation);
+        var bullet = Scene.Pool.Take(Gun.CurrentGun().GunStyle.BulletPrefab, position, rotation);
 
         if (muzzlePrefab != null)
         {
-            var muzzle = ObjectPool.Spawn(muzzlePrefab, position, rotation);
+            var muzzle = Scene.Pool.Take(muzzlePrefab, position, rotation);
             var flash = muzzle.GetComponent<ParticleSystem>();
             if (flash == null && muzzle.Transform.ChildCount > 0)
                 flash = muzzle.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>();
-            if (flash != null) ObjectPool.Despawn(muzzle, flash.Duration);
+            if (flash != null) Objects.Destroy(muzzle, flash.Duration);
         }
 
         Vector3 aim = target.Transform.TransformPoint(AimPointOnTarget);

@@ -25,7 +25,7 @@ public sealed class TestForBulletsPrefabs : Component
     private void Shot()
     {
         if (bulletPrefab == null) return;
-        var bullet = ObjectPool.Spawn(bulletPrefab, Transform.Position, Transform.Rotation);
+        var bullet = Scene.Pool.Take(bulletPrefab, Transform.Position, Transform.Rotation);
         var b = bullet.Transform;
         b.Rotate(Vector3.UnitY, Rng.Range(-spreadAngle, spreadAngle), Space.Self);
         if (b.ChildCount > 0) b.GetChild(0).SetUpAxis(Transform.Forward);

@@ -23,7 +23,6 @@ public sealed class SpawnersCntrlr : Component
     private static SpawnersCntrlr? _instance;
     private List<ZombieSpwr> _graves = new();
     private float _timer = FirstRelease;
-    private readonly TemplateStocks _stocks = new(2);
 
     public static SpawnersCntrlr? Instance => Singleton.Live(_instance);
 
@@ -70,15 +69,13 @@ public sealed class SpawnersCntrlr : Component
         for (int i = 0; i < _graves.Count; i++)
         {
             var template = _graves[i]._zombie;
-            if (template != null) StockFor(template).Prepare(wanted);
+            if (template != null) Scene.Pool.Prewarm(template, wanted);
         }
     }
 
-    /// <summary>A zombie out of the level's stock of <paramref name="template"/>, created at the position and rotation.</summary>
+    /// <summary>A zombie of <paramref name="template"/> out of the scene's pool, created at the position and rotation.</summary>
     internal GameObject Release(Template template, Vector3 position, Quaternion rotation) =>
-        StockFor(template).Take(position, rotation);
-
-    internal TemplateStock StockFor(Template template) => _stocks.For(Scene, template);
+        Scene.Pool.Take(template, position, rotation);
 
     protected override void OnUpdate()
     {

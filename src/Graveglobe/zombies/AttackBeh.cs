@@ -20,7 +20,7 @@ public sealed class AttackBeh : Component
     /// <summary>The zombie's own strike timer.</summary>
     internal Timer StrikeTimer => _timer;
 
-    protected override void OnRenewed() => _timer.Reset();
+    protected override void OnReused() => _timer.Reset();
 
     protected override void OnStart()
     {

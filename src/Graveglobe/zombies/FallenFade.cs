@@ -24,36 +24,46 @@ public sealed class FallenFade : Component
     /// </summary>
     public const int Steps = 12;
 
-    private HitFlash? _flash;
-    private float _since;
+    private Use _use;
+
+    /// <summary>What one fall changes: put back as a whole when the pool hands the zombie out again.</summary>
+    private struct Use
+    {
+        public float Since;
+        public HitFlash? Flash;
+    }
 
     /// <summary>Seconds since the kill (while the body falls and fades).</summary>
-    public float Since => _since;
+    public float Since => _use.Since;
 
     /// <summary>Starts the fall's look on <paramref name="body"/>, if it has one.</summary>
     public static void Begin(GameObject body)
     {
         var fade = body.GetComponent<FallenFade>();
         if (fade == null) return;
-        fade._since = 0f;
+        fade._use.Since = 0f;
         fade.Enabled = true;
     }
 
     protected override void OnCreated() => Enabled = false;
 
     /// <summary>A zombie used again stands up in its own colours (its flash restores them).</summary>
-    protected override void OnRenewed() => Enabled = false;
+    protected override void OnReused()
+    {
+        _use = default;
+        Enabled = false;
+    }
 
     protected override void OnUpdate()
     {
-        _since += Time.DeltaTime;
-        _flash ??= GetComponent<HitFlash>();
-        if (_flash == null) return;
-        float dark = Stepped(_since / DarkenSeconds);
-        float alpha = 1f - Stepped((_since - FadeFrom) / (FadeTo - FadeFrom));
-        var materials = _flash.Materials;
+        _use.Since += Time.DeltaTime;
+        _use.Flash ??= GetComponent<HitFlash>();
+        if (_use.Flash == null) return;
+        float dark = Stepped(_use.Since / DarkenSeconds);
+        float alpha = 1f - Stepped((_use.Since - FadeFrom) / (FadeTo - FadeFrom));
+        var materials = _use.Flash.Materials;
         for (int i = 0; i < materials.Count; i++)
-            materials[i].Color = Fallen(_flash.OriginalColor(i), dark, alpha);
+            materials[i].Color = Fallen(_use.Flash.OriginalColor(i), dark, alpha);
     }
 
     private static float Stepped(float t) => MathF.Ceiling(Math.Clamp(t, 0f, 1f) * Steps) / Steps;

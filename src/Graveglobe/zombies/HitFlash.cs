@@ -17,6 +17,7 @@ public sealed class HitFlash : Component
     private Material[] _materials = [];
     private Rgba[] _colors = [];
     private float[] _emissions = [];
+    // The flash's time left: all that one use changes (the copied materials are kept for every use).
     private float _left;
 
     /// <summary>The flash on a zombie's body, added if it has none yet.</summary>

@@ -45,7 +45,7 @@ public sealed class RagDollBeh : Component
     protected override void OnRemoved() => _ragDolls?.Leave(this);
 
     /// <summary>A body used again has not fallen yet: its parts are found again and made triggers by the created hook.</summary>
-    protected override void OnRenewed()
+    protected override void OnReused()
     {
         _ragdollColliders.Clear();
         _rbList.Clear();

@@ -56,7 +56,7 @@ public sealed class RagDolls : Component
         for (int i = 0; i < _fallen.Count; i++)
         {
             var ragdoll = _fallen[i];
-            // Gone, or in a new life that has not fallen yet: it is dropped.
+            // Gone, or used again and not fallen yet: it is dropped.
             if (!GameObject.IsAlive(ragdoll) || ragdoll.Thrown.Count == 0)
             {
                 ragdoll.PullListed = false;

@@ -16,27 +16,27 @@ public sealed class TargetSetter : Component
     private const float TimerMax = 2f;
 
     private readonly float _fearDistance = 2.2f;
-    private GameObject? _player;
-    private float _planetRadius;
     /// <summary>The marker a fleeing zombie walks to; one per zombie, it goes with the zombie.</summary>
     internal GameObject? _target;
-    private float _timer;
-    private bool _needToIncreaseTimer = true;
-    private bool _runAwayMode;
-    private AgentTarget? _agentTarget;
+    private Use _use = new();
+
+    /// <summary>What one use of the zombie changes: put back as a whole when the pool hands it out again.</summary>
+    private struct Use
+    {
+        public GameObject? Player;
+        public float PlanetRadius;
+        public float Timer;
+        public bool NeedToIncreaseTimer = true;
+        public bool RunAwayMode;
+        public AgentTarget? AgentTarget;
+
+        public Use() { }
+    }
 
     /// <summary>Seconds until the next flight decision may be made.</summary>
-    internal float DecisionTimer => _timer;
+    internal float DecisionTimer => _use.Timer;
 
-    protected override void OnRenewed()
-    {
-        _player = null;
-        _planetRadius = 0f;
-        _timer = 0f;
-        _needToIncreaseTimer = true;
-        _runAwayMode = false;
-        _agentTarget = null;
-    }
+    protected override void OnReused() => _use = new Use();
 
     /// <summary>A marker left on the planet by the first flight goes when its zombie does.</summary>
     protected override void OnRemoved()
@@ -46,52 +46,52 @@ public sealed class TargetSetter : Component
 
     protected override void OnStart()
     {
-        _agentTarget = GetComponent<AgentTarget>();
-        _runAwayMode = GameModesStatic.runAwayMode;
-        _player = Scene.FindWithTag("Player");
-        if (!_runAwayMode)
+        _use.AgentTarget = GetComponent<AgentTarget>();
+        _use.RunAwayMode = GameModesStatic.runAwayMode;
+        _use.Player = Scene.FindWithTag("Player");
+        if (!_use.RunAwayMode)
         {
             RunToPlayer();
             return;
         }
 
         var planet = Scene.FindWithTag("Planet");
-        _planetRadius = planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
+        _use.PlanetRadius = planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
         if (_target == null) return;
         // The first walk goes anywhere on the surface, whatever the character does.
-        _target.Transform.Position = Rng.OnUnitSphere * _planetRadius;
+        _target.Transform.Position = Rng.OnUnitSphere * _use.PlanetRadius;
         SetAgentTarget(_target.Transform);
         if (planet != null) _target.Transform.SetParent(planet.Transform, keepWorld: true);
     }
 
     protected override void OnUpdate()
     {
-        if (!_runAwayMode) return;
+        if (!_use.RunAwayMode) return;
         RunAway();
-        _timer = Math.Clamp(_timer - Time.DeltaTime, TimerMin, TimerMax);
+        _use.Timer = Math.Clamp(_use.Timer - Time.DeltaTime, TimerMin, TimerMax);
     }
 
     private void RunToPlayer()
     {
-        if (_player != null) SetAgentTarget(_player.Transform);
+        if (_use.Player != null) SetAgentTarget(_use.Player.Transform);
     }
 
     private void RunAway()
     {
-        if (_timer > 0f) return;
-        if (!GameObject.IsAlive(_player) || _target == null) return;
-        Vector3 playerPos = _player!.Transform.Position;
+        if (_use.Timer > 0f) return;
+        if (!GameObject.IsAlive(_use.Player) || _target == null) return;
+        Vector3 playerPos = _use.Player!.Transform.Position;
         float d = Vector3.Distance(playerPos, Transform.Position);
         if (d < _fearDistance)
         {
             _target.Transform.Position = ChooseFleePoint(playerPos);
             SetAgentTarget(_target.Transform);
-            if (_needToIncreaseTimer) _timer += FirstFlightPause;
-            _needToIncreaseTimer = false;
+            if (_use.NeedToIncreaseTimer) _use.Timer += FirstFlightPause;
+            _use.NeedToIncreaseTimer = false;
         }
         else
         {
-            _needToIncreaseTimer = true;
+            _use.NeedToIncreaseTimer = true;
         }
     }
 
@@ -100,14 +100,14 @@ public sealed class TargetSetter : Component
     {
         for (int i = 0; i < TestedFleeCandidates; i++)
         {
-            Vector3 candidate = Rng.OnUnitSphere * _planetRadius;
+            Vector3 candidate = Rng.OnUnitSphere * _use.PlanetRadius;
             if (Vector3.Distance(candidate, playerPos) >= _fearDistance) return candidate;
         }
-        return Rng.OnUnitSphere * _planetRadius;
+        return Rng.OnUnitSphere * _use.PlanetRadius;
     }
 
     private void SetAgentTarget(Transform target)
     {
-        if (_agentTarget != null) _agentTarget.Target = target;
+        if (_use.AgentTarget != null) _use.AgentTarget.Target = target;
     }
 }

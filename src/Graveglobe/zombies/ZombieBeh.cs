@@ -36,19 +36,27 @@ public sealed class ZombieBeh : Component
     /// <summary>Holder of the bar, turned to the camera every frame.</summary>
     public GameObject? HPbarCanvas;
     private float _planetRadius;
-    private bool _isDead;
-    private float _hp;
     private LifeCntrlr? _playerLifeCtrl;
-    private Animator? _animator;
     private HitFlash? _flash;
-    private bool _flyBug = true;
-    // Above the last configured level every look-up draws a level anew: the bar measures against the
-    // hit points this zombie was given.
-    private float _maxHp = 1f;
+    private Use _use = new();
 
-    public bool IsDead => _isDead;
+    /// <summary>What one use of the zombie changes: put back as a whole when the pool hands it out again.</summary>
+    private struct Use
+    {
+        public bool IsDead;
+        public float Hp;
+        // Above the last configured level every look-up draws a level anew: the bar measures against the
+        // hit points this zombie was given.
+        public float MaxHp = 1f;
+        public bool FlyBug = true;
+        public Animator? Animator;
 
-    internal float Hp => _hp;
+        public Use() { }
+    }
+
+    public bool IsDead => _use.IsDead;
+
+    internal float Hp => _use.Hp;
 
     protected override void OnCreated()
     {
@@ -57,27 +65,23 @@ public sealed class ZombieBeh : Component
         _planetRadius = _planet?.GetComponent<SphereCollider>()?.Radius ?? 0f;
         _flash = HitFlash.Attach(GameObject);
         // Made while the level is built, with its zombies.
-        if (_bloodPS != null) ObjectPool.Prepare(_bloodPS, BloodKept);
+        if (_bloodPS != null) Scene.Pool.Prewarm(_bloodPS, BloodKept);
     }
 
     /// <summary>A zombie used again lives anew: alive, its bar full, ready for the fly-off check.</summary>
-    protected override void OnRenewed()
+    protected override void OnReused()
     {
-        _isDead = false;
-        _hp = 0f;
-        _maxHp = 1f;
-        _flyBug = true;
-        _animator = null;
+        _use = new Use();
         if (HPbar != null) HPbar.Value = 1f;
     }
 
     protected override void OnStart()
     {
         var config = Config.CurrentConfig();
-        _hp = config.zombiesHp;
-        _maxHp = config.zombiesHp > 0 ? config.zombiesHp : 1f;
-        _animator = GetComponent<Animator>();
-        if (_animator != null) _animator.Speed = config.zombieSpeed * AnimatorSpeedPerUnit;
+        _use.Hp = config.zombiesHp;
+        _use.MaxHp = config.zombiesHp > 0 ? config.zombiesHp : 1f;
+        _use.Animator = GetComponent<Animator>();
+        if (_use.Animator != null) _use.Animator.Speed = config.zombieSpeed * AnimatorSpeedPerUnit;
         HPbar?.GameObject.SetActive(false);
         var agent = Transform.Parent?.GameObject.GetComponent<PathAgent>();
         if (agent != null) agent.MaxSpeed = config.zombieSpeed;
@@ -92,8 +96,8 @@ public sealed class ZombieBeh : Component
             double d = Vector3.Distance(Transform.Position, _planet.Transform.Position);
             if (d > FlyOffFactor * _planetRadius)
             {
-                if (_flyBug) PreDeathBeh(true);
-                _flyBug = false;
+                if (_use.FlyBug) PreDeathBeh(true);
+                _use.FlyBug = false;
             }
         }
         _flash?.Tick(Time.DeltaTime);
@@ -110,7 +114,7 @@ public sealed class ZombieBeh : Component
     protected override void OnContactBegan(Contact contact)
     {
         var other = contact.OtherBody;
-        if (other.Tag != "Bullet" || _isDead) return;
+        if (other.Tag != "Bullet" || _use.IsDead) return;
         if (_playerLifeCtrl == null || _playerLifeCtrl.Dead) return;
         var bullet = other.GetComponent<BulletBeh>();
         if (bullet == null || bullet.isOnGround) return;
@@ -119,11 +123,11 @@ public sealed class ZombieBeh : Component
 
         float dmg = player.GetComponent<ShootingBeh>()?.dmg ?? 0f;
         float dealt = dmg * Rng.Range(0.7f, 1.3f);
-        _hp -= dealt;
+        _use.Hp -= dealt;
         SetHPbar();
         Bleed();
         FightEvents.ZombieHit(GameObject, dealt);
-        if (_hp <= 0f) PreDeathBeh(false);
+        if (_use.Hp <= 0f) PreDeathBeh(false);
     }
 
     /// <summary>Shows the bar with the share of the level's hit points left.</summary>
@@ -131,14 +135,14 @@ public sealed class ZombieBeh : Component
     {
         if (HPbar == null) return;
         HPbar.GameObject.SetActive(true);
-        HPbar.Value = _hp / _maxHp;
+        HPbar.Value = _use.Hp / _use.MaxHp;
         FaceCamera();
     }
 
     private void Bleed()
     {
         if (_bloodPS == null || _bloodPSpos == null || Transform.ChildCount == 0) return;
-        var blood = ObjectPool.Spawn(_bloodPS, _bloodPSpos.Position, Quaternion.Identity);
+        var blood = Scene.Pool.Take(_bloodPS, _bloodPSpos.Position, Quaternion.Identity);
         blood.Transform.SetParent(Transform.GetChild(0), true);
         blood.Transform.LocalEulerAngles = BloodEuler;
     }
@@ -146,9 +150,9 @@ public sealed class ZombieBeh : Component
     /// <summary>The dying step: out of the live list, off its walker, and down as a ragdoll.</summary>
     public void PreDeathBeh(bool bugDeath)
     {
-        if (_animator != null) _animator.Enabled = false;
+        if (_use.Animator != null) _use.Animator.Enabled = false;
         HPbar?.GameObject.SetActive(false);
-        _hp = 0f;
+        _use.Hp = 0f;
         var root = Transform.Parent?.GameObject;
         if (root != null) CommonLists.Instance?.RemoveZombieFromList(root);
         Transform.SetParent(_planet?.Transform, true);
@@ -156,7 +160,7 @@ public sealed class ZombieBeh : Component
         if (root != null && root.GetComponent<PathAgent>() != null) Objects.Destroy(root);
         GetComponent<RagDollBeh>()?.PhysicalDeath();
         Death(bugDeath);
-        _isDead = true;
+        _use.IsDead = true;
     }
 
     private void Death(bool bugDeath)

@@ -135,8 +135,8 @@ internal sealed class FightRun : IDisposable
         return target;
     }
 
-    /// <summary>In play: alive, active and not waiting in the pool.</summary>
-    public static bool InPlay(GameObject? obj) => ObjectPool.InPlay(obj);
+    /// <summary>In play: alive (not waiting in the pool) and active.</summary>
+    public static bool InPlay(GameObject? obj) => GameObject.IsAlive(obj) && obj!.ActiveInHierarchy;
 
     /// <summary>The point on the surface at an arc distance along a tangent direction from the character's feet.</summary>
     public Vector3 SurfaceDirectionFromPlayer(Vector3 tangent, float arc)

@@ -21,7 +21,7 @@ public class BulletBehTests
     /// <summary>A bullet of the style at a point, flying towards <paramref name="aim"/> at <paramref name="speed"/> units per second.</summary>
     private static GameObject Fire(int style, Vector3 from, Vector3 aim, float speed)
     {
-        var bullet = ObjectPool.Spawn(BulletTemplates.ForStyle(style), from, Quaternion.Identity);
+        var bullet = Objects.ActiveScene.Pool.Take(BulletTemplates.ForStyle(style), from, Quaternion.Identity);
         bullet.Transform.SetUpAxis(aim - from);
         bullet.GetComponent<RigidBody>()!.AddImpulse(Vector3.Normalize(aim - from) * speed * BulletTemplates.Mass);
         return bullet;
@@ -74,7 +74,7 @@ public class BulletBehTests
         // Made before the bullets it fires, so that it is called before them in a frame, as the character's gun is.
         var launcher = run.Scene.CreateObject("Launcher").AddComponent<Launcher>();
         run.Step();
-        ObjectPool.Prepare(BulletTemplates.ForStyle(9), 1);
+        Objects.ActiveScene.Pool.Prewarm(BulletTemplates.ForStyle(9), 1);
         run.Run(0.5f);
 
         launcher.FireNextFrame = true;
@@ -217,7 +217,7 @@ public class BulletBehTests
         var looks = new List<(Mesh?, Rgba, Matrix4x4)>();
         for (int style = 0; style < 10; style++)
         {
-            var bullet = ObjectPool.Spawn(BulletTemplates.ForStyle(style), new Vector3(0f, 50f + style, 0f), Quaternion.Identity);
+            var bullet = Objects.ActiveScene.Pool.Take(BulletTemplates.ForStyle(style), new Vector3(0f, 50f + style, 0f), Quaternion.Identity);
             Assert.Equal("Bullet", bullet.Tag);
             var rb = bullet.GetComponent<RigidBody>()!;
             Assert.True(rb.ContinuousCollision && !rb.UseGravity);

@@ -16,7 +16,7 @@ public class EffectTests
         using var run = new FightRun();
         run.StopReleases();
         Vector3 at = new(0f, 30f, 0f);
-        var blood = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+        var blood = Objects.ActiveScene.Pool.Take(EffectTemplates.Blood, at, Quaternion.Identity);
         for (int round = 0; round < 2; round++)
         {
             // 89 frames of 1/60 s are not yet 1.5 s; the 90th is.
@@ -24,8 +24,45 @@ public class EffectTests
             Assert.True(FightRun.InPlay(blood));
             run.Step();
             Assert.False(FightRun.InPlay(blood));
-            var again = ObjectPool.Spawn(EffectTemplates.Blood, at, Quaternion.Identity);
+            var again = Objects.ActiveScene.Pool.Take(EffectTemplates.Blood, at, Quaternion.Identity);
             Assert.Same(blood, again);
+        }
+    }
+
+    /// <summary>Shows a blood effect from its physics step hook when asked, as a zombie struck in a step does.</summary>
+    private sealed class Bleeder : Component
+    {
+        public GameObject? Shown;
+        public bool ShowNextFrame;
+
+        protected override void OnPhysicsStep()
+        {
+            if (!ShowNextFrame) return;
+            ShowNextFrame = false;
+            Shown = Scene.Pool.Take(EffectTemplates.Blood, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        }
+    }
+
+    [Fact]
+    public void AnEffectShownDuringAFrameStaysAsManyFramesWhetherNewOrUsedAgain()
+    {
+        using var run = new FightRun();
+        run.StopReleases();
+        var bleeder = run.Scene.CreateObject("Bleeder").AddComponent<Bleeder>();
+        run.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            bleeder.ShowNextFrame = true;
+            run.Step();
+            var blood = bleeder.Shown!;
+            int frames = 1;
+            while (FightRun.InPlay(blood) && frames < 200)
+            {
+                run.Step();
+                frames++;
+            }
+            // In play from the frame it is shown to the frame its 1.5 s have gathered, the 90th after it.
+            Assert.Equal(91, frames);
         }
     }
 

@@ -26,7 +26,7 @@ public class ZombieBehTests
     {
         Vector3 aim = zombie.Transform.TransformPoint(new Vector3(0f, 0.35f, 0f));
         Vector3 from = zombie.Transform.TransformPoint(new Vector3(0f, 0.35f, 1.2f));
-        var bullet = ObjectPool.Spawn(BulletTemplates.ForStyle(0), from, Rotations.UpAxis(aim - from));
+        var bullet = Objects.ActiveScene.Pool.Take(BulletTemplates.ForStyle(0), from, Rotations.UpAxis(aim - from));
         bullet.GetComponent<RigidBody>()!.AddImpulse(Vector3.Normalize(aim - from) * 4f);
         return bullet;
     }

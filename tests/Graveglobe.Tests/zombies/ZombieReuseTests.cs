@@ -20,12 +20,14 @@ public class ZombieReuseTests
         run.StopReleases();
         run.Shooting.stopShoot = true;
         var grave = run.All<ZombieSpwr>()[0];
-        var stock = SpawnersCntrlr.Instance!.StockFor(ZombieTemplate.Template);
-        Assert.True(stock.FreeCount >= Config.CurrentConfig().zombiesToSpawn, "the level's zombies are made while it is built");
+        var pool = run.Scene.Pool;
+        var template = ZombieTemplate.Template;
+        Assert.True(pool.Waiting(template) >= Config.CurrentConfig().zombiesToSpawn, "the level's zombies are made while it is built");
 
-        // Every waiting copy goes out, so that the next release must be the one that died.
+        // Every waiting copy goes out, so that the next release must be the one that died (each rested since it was made).
+        run.Run(0.2f);
         var released = new List<GameObject>();
-        while (stock.FreeCount > 0)
+        while (pool.Waiting(template) > 0 && released.Count < 100)
         {
             grave.SpawnZombie();
             released.Add(run.AliveZombies[^1]);
@@ -41,14 +43,14 @@ public class ZombieReuseTests
         Assert.All(ragdoll.Thrown, rb => Assert.Equal(RagDollBeh.FallenLayer, rb.GameObject.Layer));
         run.Run(2.2f);
         Assert.False(GameObject.IsAlive(body));
-        Assert.Equal(1, stock.FreeCount);
+        Assert.Equal(1, pool.Waiting(template));
 
         float gold = PlayerPrefsWrapper.Gold;
-        int countBefore = stock.Count;
+        int countBefore = pool.Made(template);
         grave.SpawnZombie();
         run.Step(2);
         Assert.Same(zombie, run.AliveZombies[^1]);
-        Assert.Equal(countBefore, stock.Count);
+        Assert.Equal(countBefore, pool.Made(template));
         Assert.Single(run.AliveZombies, z => ReferenceEquals(z, zombie));
         Assert.Same(life, Life(zombie));
         Assert.Same(zombie.Transform, body.Transform.Parent);

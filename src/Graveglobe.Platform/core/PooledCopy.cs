@@ -2,15 +2,15 @@ using System.Numerics;
 
 namespace Graveglobe.Platform;
 
-/// <summary>One copy kept by a <see cref="TemplateStock"/>: its objects as built, and how many are out of play.</summary>
-internal sealed class StockedCopy
+/// <summary>One copy kept by the <see cref="ObjectPool"/>: its objects as built, and how many are out of play.</summary>
+internal sealed class PooledCopy
 {
     private readonly Entry[] _entries;
     private int _removed;
 
-    public StockedCopy(TemplateStock stock, GameObject root)
+    public PooledCopy(TemplatePool pool, GameObject root)
     {
-        Stock = stock;
+        Pool = pool;
         Root = root;
         var objects = new List<GameObject>(32);
         Collect(root, objects);
@@ -18,15 +18,18 @@ internal sealed class StockedCopy
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            go.Stocked = this;
+            go.Pooled = this;
             _entries[i] = new Entry(go);
+            if (go.GetComponent<RigidBody>() != null) HasBodies = true;
         }
     }
 
-    public TemplateStock Stock { get; }
+    public TemplatePool Pool { get; }
     public GameObject Root { get; }
-    /// <summary>Lives begun so far; the first one is the copy's first creation.</summary>
-    public int Lives { get; set; }
+    /// <summary>Some object of the copy has a rigid body (the physics keeps it in the library while the copy waits).</summary>
+    public bool HasBodies { get; }
+    /// <summary>Game time the copy was made ahead or last came back to its pool.</summary>
+    public double ReturnedAt { get; set; }
     public int ObjectCount => _entries.Length;
     public GameObject ObjectAt(int i) => _entries[i].Object;
 
@@ -37,7 +40,7 @@ internal sealed class StockedCopy
         return _removed == _entries.Length;
     }
 
-    /// <summary>The components of every object as they are now become the ones each life starts with.</summary>
+    /// <summary>The components of every object as they are now become the ones each use starts with.</summary>
     public void TakeComponents()
     {
         for (int i = 0; i < _entries.Length; i++) _entries[i].TakeComponents();
@@ -111,7 +114,7 @@ internal sealed class StockedCopy
             go.Name = _name;
             go.Tag = _tag;
             go.Layer = _layer;
-            go.RestoreForNewLife(_active, _components, _enabled);
+            go.RestoreForReuse(_active, _components, _enabled);
         }
     }
 }
