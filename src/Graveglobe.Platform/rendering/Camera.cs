@@ -42,25 +42,26 @@ public sealed class Camera : Component, IGraphicsEntry
 
     protected internal override void OnRemoved() => Scene.Graphics.Cameras.Remove(this);
 
+    /// <summary>The projection as the camera stands now, for projecting many points without reading its pose for each.</summary>
+    public CameraProjection Projection
+    {
+        get
+        {
+            var t = Transform;
+            return new CameraProjection(t.Position, t.Rotation, Near, TanHalfFov);
+        }
+    }
+
     /// <summary>A world point in the camera's own frame: +X right, +Y up, +Z the distance ahead.</summary>
-    public Vector3 WorldToCameraSpace(Vector3 world) =>
-        Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+    public Vector3 WorldToCameraSpace(Vector3 world) => Projection.ToCameraSpace(world);
 
     /// <summary>
     /// Projects a world point onto a screen of the given size in pixels (top-left origin, +Y down).
     /// Returns whether the point lies in front of the camera, beyond its near plane; a point behind it gets
     /// no meaningful screen position.
     /// </summary>
-    public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen)
-    {
-        var c = WorldToCameraSpace(world);
-        bool inFront = c.Z > Near;
-        float depth = MathF.Max(c.Z, 1e-6f);
-        float halfH = screenSize.Y * 0.5f;
-        float k = halfH / (depth * TanHalfFov);
-        screen = new Vector2(screenSize.X * 0.5f + c.X * k, halfH - c.Y * k);
-        return inFront;
-    }
+    public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen) =>
+        Projection.WorldToScreen(world, screenSize, out screen);
 
     /// <summary>The ray from the camera through a screen point (pixels, top-left origin) of a screen of the given size.</summary>
     public WorldRay ScreenRay(Vector2 screen, Vector2 screenSize)

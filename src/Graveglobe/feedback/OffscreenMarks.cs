@@ -20,6 +20,8 @@ public sealed class OffscreenMarks
 
     private readonly OffscreenMark[] _marks = new OffscreenMark[Most];
     private readonly Vector3[] _points = new Vector3[Most];
+    // Where each kept zombie was drawn when it was looked at, for one in front and on the near side (else NaN).
+    private readonly Vector2[] _drawnAt = new Vector2[Most];
 
     public int Count { get; private set; }
 
@@ -35,21 +37,25 @@ public sealed class OffscreenMarks
     {
         Count = 0;
         if (screen.X < 1f || screen.Y < 1f) return;
-        Vector3 eye = camera.Position;
+        // The camera's pose is read once for the whole crowd.
+        var view = camera.Projection;
+        Vector3 eye = view.Position;
         for (int i = 0; i < zombies.Count; i++)
         {
             var z = zombies[i];
             if (!GameObject.IsAlive(z) || !z.ActiveInHierarchy) continue;
             Vector3 p = z.Transform.Position;
-            if (InView(camera, screen, p, eye, centre)) continue;
-            Keep(p, Vector3.Distance(p, player));
+            if (InView(view, screen, p, eye, centre, out var drawnAt)) continue;
+            Keep(p, drawnAt, Vector3.Distance(p, player));
         }
         float scale = CanvasLayout.ScaleFor(screen);
-        if (!camera.WorldToScreen(player, screen, out var origin) || !Inside(origin, screen)) origin = screen * 0.5f;
+        var character = new Seen(view, screen, player);
+        Vector2 origin = character.InFront && Inside(character.At, screen) ? character.At : screen * 0.5f;
+        Vector3 up = Rotations.SafeNormalize(player - centre);
         int kept = 0;
         for (int i = 0; i < Count; i++)
         {
-            Vector2 way = WayOnScreen(camera, screen, _points[i], player, centre, eye, origin);
+            Vector2 way = WayOnScreen(view, screen, _points[i], _drawnAt[i], player, up, character, origin);
             if (way.LengthSquared() < 1e-8f) continue;
             way = Vector2.Normalize(way);
             ref var m = ref _marks[kept];
@@ -58,22 +64,38 @@ public sealed class OffscreenMarks
             m.Distance = _marks[i].Distance;
             m.Nearness = 1f - Math.Clamp((m.Distance - NearDistance) / (FarDistance - NearDistance), 0f, 1f);
             _points[kept] = _points[i];
+            _drawnAt[kept] = _drawnAt[i];
             kept++;
         }
         Count = kept;
     }
 
-    /// <summary>The point can be seen: in front of the camera, on the near side of the planet and inside the picture.</summary>
-    private static bool InView(Camera camera, Vector2 screen, Vector3 p, Vector3 eye, Vector3 centre)
+    /// <summary>
+    /// The point can be seen: in front of the camera, on the near side of the planet and inside the picture.
+    /// <paramref name="drawnAt"/> is where it is drawn when it lies in front and on the near side, NaN otherwise.
+    /// </summary>
+    private static bool InView(in CameraProjection view, Vector2 screen, Vector3 p, Vector3 eye, Vector3 centre, out Vector2 drawnAt)
     {
+        drawnAt = new Vector2(float.NaN);
         if (Vector3.Dot(p - centre, eye - p) < 0f) return false;
-        return camera.WorldToScreen(p, screen, out var at) && Inside(at, screen);
+        if (!view.WorldToScreen(p, screen, out var at)) return false;
+        drawnAt = at;
+        return Inside(at, screen);
+    }
+
+    /// <summary>Where a point is drawn and whether it lies in front of the camera.</summary>
+    private readonly struct Seen
+    {
+        public readonly Vector2 At;
+        public readonly bool InFront;
+
+        public Seen(in CameraProjection view, Vector2 screen, Vector3 p) => InFront = view.WorldToScreen(p, screen, out At);
     }
 
     private static bool Inside(Vector2 at, Vector2 screen) => at.X >= 0f && at.Y >= 0f && at.X <= screen.X && at.Y <= screen.Y;
 
     /// <summary>Keeps the nearest <see cref="Most"/>, nearest first.</summary>
-    private void Keep(Vector3 p, float distance)
+    private void Keep(Vector3 p, Vector2 drawnAt, float distance)
     {
         int at = Count;
         while (at > 0 && _marks[at - 1].Distance > distance) at--;
@@ -83,25 +105,25 @@ public sealed class OffscreenMarks
         {
             _marks[i] = _marks[i - 1];
             _points[i] = _points[i - 1];
+            _drawnAt[i] = _drawnAt[i - 1];
         }
         _marks[at] = new OffscreenMark { Distance = distance };
         _points[at] = p;
+        _drawnAt[at] = drawnAt;
         if (Count < Most) Count++;
     }
 
-    private static Vector2 WayOnScreen(Camera camera, Vector2 screen, Vector3 p, Vector3 player, Vector3 centre, Vector3 eye, Vector2 origin)
+    private static Vector2 WayOnScreen(in CameraProjection view, Vector2 screen, Vector3 p, Vector2 drawnAt, Vector3 player, Vector3 up,
+        in Seen character, Vector2 origin)
     {
-        // In front and on the near side: straight at where it would be drawn.
-        if (Vector3.Dot(p - centre, eye - p) >= 0f && camera.WorldToScreen(p, screen, out var at)) return at - origin;
-        // Otherwise along the ground from the character, the short way round the planet.
-        Vector3 up = Rotations.SafeNormalize(player - centre);
+        // In front and on the near side: straight at where it is drawn.
+        if (!float.IsNaN(drawnAt.X)) return drawnAt - origin;
+        // Otherwise along the ground from the character (up is the character's up), the short way round the planet.
         Vector3 along = p - player;
         along -= up * Vector3.Dot(along, up);
         if (along.LengthSquared() < 1e-10f) return Vector2.Zero;
         Vector3 step = player + Vector3.Normalize(along) * 0.5f;
-        return camera.WorldToScreen(step, screen, out var ahead) && camera.WorldToScreen(player, screen, out var from)
-            ? ahead - from
-            : Vector2.Zero;
+        return view.WorldToScreen(step, screen, out var ahead) && character.InFront ? ahead - character.At : Vector2.Zero;
     }
 
     /// <summary>Where the ray from <paramref name="origin"/> along <paramref name="way"/> meets the screen's edge, moved in by <paramref name="inset"/>.</summary>
