@@ -276,6 +276,33 @@ public class FeedbackTests
         for (int i = 1; i < Feedback.Marks.Count; i++) Assert.True(Feedback.Marks[i - 1].Distance <= Feedback.Marks[i].Distance);
     }
 
+    /// <summary>A zombie beyond the planet's horizon is marked the way the character would run round to it, for either side.</summary>
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(false, -1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, -1f)]
+    public void AMarkForAZombieBeyondTheHorizonPointsAlongTheGroundTowardsIt(bool thirdPerson, float side)
+    {
+        var (run, _) = QuietLevel(thirdPerson: thirdPerson);
+        using var __ = run;
+        run.Shooting.stopShoot = true;
+        run.Step(5);
+        var camera = Camera.Main!;
+        // Two thirds of the way round the planet, off to one side of the camera: behind the planet.
+        var hidden = run.PlaceStillZombie(run.SurfaceDirectionFromPlayer(camera.Transform.Right * side, run.Radius * MathF.PI * 0.65f));
+        run.Step(2);
+        Vector3 centre = run.Scene.FindWithTag("Planet")!.Transform.Position;
+        Assert.True(Vector3.Dot(hidden.Transform.Position - centre, camera.Position - hidden.Transform.Position) < 0f, "the zombie lies beyond the horizon");
+        Assert.Equal(1, Feedback.Marks.Count);
+        ref readonly var mark = ref Feedback.Marks[0];
+        Assert.True(mark.Direction.X * side > 0.8f, $"the mark points to the side the zombie lies on, not {mark.Direction}");
+        Assert.Equal(1f, mark.Direction.Length(), 3);
+        Vector2 screen = run.Input.ScreenSize;
+        float inset = OffscreenMarks.EdgeInset * CanvasLayout.ScaleFor(screen);
+        Assert.Equal(side > 0f ? screen.X - inset : inset, mark.At.X, 1f);
+    }
+
     [Fact]
     public void TheCharacterStandsOnARingInItsColourAndFiguresAndObjectsCastShadows()
     {
