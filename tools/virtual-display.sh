@@ -1,11 +1,21 @@
-# Sourced by the window scripts: opens a virtual display of its own and closes it, with the game, on exit;
-# also the shot, click and key helpers they share.
+# Sourced by the window scripts: checks that their tools and the built program are there, opens a virtual
+# display of its own and closes it, with the game, on exit; also the shot, click and key helpers they share.
 #
+#   require_window_tools NAME DLL TOOL...            (exits with 2 and one line when one is missing)
 #   open_virtual_display NAME OUTPUT_DIR SCREEN      (SCREEN such as 1280x720x24)
 #
 # Sets DISPLAY. The script keeps the game's process id in $game, so that it goes with the display.
 game=""
 xvfb=""
+require_window_tools() {
+    local name="$1" dll="$2" tool packages="xvfb xdotool imagemagick"
+    shift 2
+    case " $* " in *" python3 "*) packages="$packages python3" ;; esac
+    for tool in "$@"; do
+        command -v "$tool" >/dev/null || { echo "$name: $tool is missing (apt-get install -y $packages)"; exit 2; }
+    done
+    [ -f "$dll" ] || { echo "$name: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+}
 close_virtual_display() {
     [ -n "$game" ] && kill "$game" 2>/dev/null || true
     [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true

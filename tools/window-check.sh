@@ -11,14 +11,11 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$here/out/window-check}"
 dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
-for tool in Xvfb xdotool import; do
-    command -v "$tool" >/dev/null || { echo "window-check: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
-done
-[ -f "$dll" ] || { echo "window-check: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
-mkdir -p "$out"
-
 # shellcheck source=tools/virtual-display.sh
 . "$here/tools/virtual-display.sh"
+require_window_tools window-check "$dll" Xvfb xdotool import
+mkdir -p "$out"
+
 open_virtual_display window-check "$out" 2560x1440x24
 
 # START's centre on the 1280 x 720 layout the HUD is made for; the layout scales with the window.

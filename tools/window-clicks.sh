@@ -19,10 +19,9 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$here/out/window-clicks}"
 dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
-for tool in Xvfb xdotool import convert python3; do
-    command -v "$tool" >/dev/null || { echo "window-clicks: $tool is missing (apt-get install -y xvfb xdotool imagemagick python3)"; exit 2; }
-done
-[ -f "$dll" ] || { echo "window-clicks: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+# shellcheck source=tools/virtual-display.sh
+. "$here/tools/virtual-display.sh"
+require_window_tools window-clicks "$dll" Xvfb xdotool import convert python3
 mkdir -p "$out"
 data="$out/data"
 rm -rf "$data" "$out"/*.png
@@ -42,8 +41,6 @@ pause_resume="640 275"   # pause panel: RESUME
 upgrade="1130 660"       # HUD: UPGRADE (in place of the price once the gold covers it)
 try_again="640 431"      # lose panel: TRY AGAIN
 
-# shellcheck source=tools/virtual-display.sh
-. "$here/tools/virtual-display.sh"
 open_virtual_display window-clicks "$out" 1280x720x24
 
 dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &

@@ -13,16 +13,13 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$here/out/window-drive}"
 dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
-for tool in Xvfb xdotool import convert; do
-    command -v "$tool" >/dev/null || { echo "window-drive: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
-done
-[ -f "$dll" ] || { echo "window-drive: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+# shellcheck source=tools/virtual-display.sh
+. "$here/tools/virtual-display.sh"
+require_window_tools window-drive "$dll" Xvfb xdotool import convert
 mkdir -p "$out"
 data="$out/data"
 rm -rf "$data" "$out"/*.png
 
-# shellcheck source=tools/virtual-display.sh
-. "$here/tools/virtual-display.sh"
 open_virtual_display window-drive "$out" 1280x720x24
 
 dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &

@@ -13,10 +13,9 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$here/out/window-start-menu}"
 dll="${GAME_DLL:-$here/src/Graveglobe.Desktop/bin/Debug/net10.0/Graveglobe.Desktop.dll}"
-for tool in Xvfb xdotool import compare convert; do
-    command -v "$tool" >/dev/null || { echo "window-start-menu: $tool is missing (apt-get install -y xvfb xdotool imagemagick)"; exit 2; }
-done
-[ -f "$dll" ] || { echo "window-start-menu: build the program first (dotnet build Graveglobe.slnx): $dll"; exit 2; }
+# shellcheck source=tools/virtual-display.sh
+. "$here/tools/virtual-display.sh"
+require_window_tools window-start-menu "$dll" Xvfb xdotool import compare convert
 mkdir -p "$out"
 data="$out/data"
 rm -rf "$data" "$out"/*.png
@@ -29,8 +28,6 @@ fail() { echo "window-start-menu: FAIL $*"; failed=1; }
 dotnet "$dll" --headless --autoplay --levels 1 --seed 1 --data-dir "$data" >"$out/pilot.log" 2>&1
 if grep -q '"LevelCompleted"' "$data/analytics.jsonl"; then pass "the pilot won planet 1 to have gold and a gun to show"; else fail "the pilot did not win planet 1"; fi
 
-# shellcheck source=tools/virtual-display.sh
-. "$here/tools/virtual-display.sh"
 open_virtual_display window-start-menu "$out" 1280x720x24
 
 dotnet "$dll" --data-dir "$data" --seed 3 >"$out/game.log" 2>&1 &
