@@ -17,9 +17,9 @@ internal sealed class CopyReuse
     /// Builds a copy ahead and begins its rehearsal: created (so that what its created hooks make, and room in the
     /// scene's lists, exist from now on), its physics made and put aside.
     /// </summary>
-    public PooledCopy Begin(TemplatePool pool, Template template)
+    public PooledCopy Begin(TemplatePool pool)
     {
-        var root = _scene.BuildTree(template);
+        var root = _scene.BuildTree(pool.Template);
         var copy = new PooledCopy(pool, root);
         _scene.Awaken(root);
         copy.TakeComponents();
@@ -36,9 +36,9 @@ internal sealed class CopyReuse
     }
 
     /// <summary>A copy made when none waits: built and created as Instantiate makes one, kept for later uses.</summary>
-    public PooledCopy Instantiate(TemplatePool pool, Template template, Vector3 position, Quaternion rotation)
+    public PooledCopy Instantiate(TemplatePool pool, Vector3 position, Quaternion rotation)
     {
-        var root = _scene.Instantiate(template, position, rotation);
+        var root = _scene.Instantiate(pool.Template, position, rotation);
         var copy = new PooledCopy(pool, root);
         copy.TakeComponents();
         return copy;

@@ -139,16 +139,16 @@ public sealed class Scene : IDisposable
         finally { _buildDepth--; }
     }
 
-    internal PooledCopy BeginPooled(TemplatePool pool, Template template)
+    internal PooledCopy BeginPooled(TemplatePool pool)
     {
         if (_hooks.Iterating) throw new InvalidOperationException("Copies are made ahead from a created or start hook or between frames, not while the frame calls components.");
-        return _reuse.Begin(pool, template);
+        return _reuse.Begin(pool);
     }
 
     internal void EndPooled(List<PooledCopy> copies) => _reuse.End(copies);
 
-    internal PooledCopy InstantiatePooled(TemplatePool pool, Template template, Vector3 position, Quaternion rotation) =>
-        _reuse.Instantiate(pool, template, position, rotation);
+    internal PooledCopy InstantiatePooled(TemplatePool pool, Vector3 position, Quaternion rotation) =>
+        _reuse.Instantiate(pool, position, rotation);
 
     internal GameObject Reuse(PooledCopy copy, Vector3 position, Quaternion rotation) =>
         _reuse.Reuse(copy, position, rotation, _destruction);

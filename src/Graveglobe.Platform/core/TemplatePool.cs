@@ -35,7 +35,7 @@ internal sealed class TemplatePool
         _making.Clear();
         while (Made < count)
         {
-            _making.Add(_scene.BeginPooled(this, Template));
+            _making.Add(_scene.BeginPooled(this));
             Counted(_making[^1]);
         }
         _scene.EndPooled(_making);
@@ -47,7 +47,7 @@ internal sealed class TemplatePool
     {
         if (_waiting.Count == 0 || !Rested(_waiting[0]))
         {
-            var made = _scene.InstantiatePooled(this, Template, position, rotation);
+            var made = _scene.InstantiatePooled(this, position, rotation);
             Counted(made);
             return made.Root;
         }
