@@ -47,12 +47,11 @@ public sealed class FallenFade : Component
 
     protected override void OnCreated() => Enabled = false;
 
-    /// <summary>A zombie used again stands up in its own colours (its flash restores them).</summary>
-    protected override void OnReused()
-    {
-        _use = default;
-        Enabled = false;
-    }
+    /// <summary>
+    /// A zombie used again stands up in its own colours (its flash restores them); the pool has already switched
+    /// this off again, as its created hook left it when it was made.
+    /// </summary>
+    protected override void OnReused() => _use = default;
 
     protected override void OnUpdate()
     {
